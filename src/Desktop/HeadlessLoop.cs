@@ -1,0 +1,14 @@
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Desktop;
+
+/// <summary>Runs the frame loop without a window, at a fixed 60 frames per second of game time.</summary>
+public static class HeadlessLoop
+{
+    public static void Run(Engine engine, CommandLine options)
+    {
+        long frames = options.Frames ?? 600;
+        for (long i = 0; i < frames && !engine.QuitRequested; i++) engine.Tick(1f / 60f);
+        if (options.Screenshot != null) Console.Error.WriteLine("A screenshot needs a window; --headless skips it.");
+    }
+}

@@ -1,0 +1,36 @@
+using Broadside.Game.Content;
+using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Scenes;
+using Broadside.Platform.Storage;
+
+namespace Broadside.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args, out _)!; }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+        }
+
+        var log = Log.Console();
+        IKeyValueStore store = new MemoryStore();
+        var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed);
+        engine.StartScene(options.Scene ?? 0);
+
+        try
+        {
+            if (options.Headless) HeadlessLoop.Run(engine, options);
+            else WindowLoop.Run(engine, options, log);
+        }
+        finally
+        {
+            store.Flush();
+        }
+        return 0;
+    }
+}

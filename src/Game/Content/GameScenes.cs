@@ -1,0 +1,15 @@
+using Broadside.Game.State;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Game.Content;
+
+/// <summary>The game's scene list: every scene number with its builder.</summary>
+public static class GameScenes
+{
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        return catalog;
+    }
+}

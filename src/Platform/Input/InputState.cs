@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Broadside.Platform.Input;
+
+/// <summary>One pointer: the mouse, or a touch where the platform reports touches.</summary>
+public sealed class PointerState
+{
+    public int Id { get; init; }
+    /// <summary>Screen position in pixels, origin at the bottom-left corner, y up.</summary>
+    public Vector2 Position { get; set; }
+    public bool IsDown { get; set; }
+    public bool PressedThisFrame { get; set; }
+    public bool ReleasedThisFrame { get; set; }
+}
+
+/// <summary>
+/// What the player is doing this frame: pointers, keys and the screen size. The desktop fills it
+/// before each frame; tests write it directly.
+/// </summary>
+public sealed class InputState
+{
+    public const int MousePointerId = 0;
+
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+    private readonly List<char> _typed = new();
+
+    public int ScreenWidth { get; set; } = 1920;
+    public int ScreenHeight { get; set; } = 1080;
+
+    public IEnumerable<PointerState> Pointers => _pointers.Values;
+
+    /// <summary>Number of pointers held down (the touch count of a touch screen).</summary>
+    public int TouchCount => _pointers.Values.Count(p => p.IsDown);
+
+    /// <summary>The primary pointer's position: the mouse, or else the first touch.</summary>
+    public Vector2 PrimaryPosition
+    {
+        get
+        {
+            if (_pointers.TryGetValue(MousePointerId, out var mouse)) return mouse.Position;
+            foreach (var p in _pointers.Values.OrderBy(p => p.Id)) return p.Position;
+            return Vector2.Zero;
+        }
+    }
+
+    public PointerState Pointer(int id)
+    {
+        if (!_pointers.TryGetValue(id, out var p)) _pointers[id] = p = new PointerState { Id = id };
+        return p;
+    }
+
+    /// <summary>Moves a pointer, pressing or lifting it when its down state changes.</summary>
+    public void SetPointer(int id, Vector2 position, bool down)
+    {
+        var p = Pointer(id);
+        p.Position = position;
+        if (down && !p.IsDown) p.PressedThisFrame = true;
+        if (!down && p.IsDown) p.ReleasedThisFrame = true;
+        p.IsDown = down;
+    }
+
+    /// <summary>Forgets a touch that ended (the mouse pointer stays).</summary>
+    public void RemovePointer(int id)
+    {
+        if (id != MousePointerId) _pointers.Remove(id);
+    }
+
+    public bool IsHeld(Key key) => _held.Contains(key);
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+    public bool WasReleased(Key key) => _released.Contains(key);
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && _held.Add(key)) _pressed.Add(key);
+        if (!down && _held.Remove(key)) _released.Add(key);
+    }
+
+    /// <summary>Characters typed this frame, for the focused input field.</summary>
+    public IReadOnlyList<char> TypedText => _typed;
+    public void Type(char c) => _typed.Add(c);
+    public void Type(string s) { foreach (var c in s) _typed.Add(c); }
+
+    /// <summary>Clears the one-frame flags; the engine calls it at the end of every frame.</summary>
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        _typed.Clear();
+        List<int>? gone = null;
+        foreach (var p in _pointers.Values)
+        {
+            p.PressedThisFrame = false;
+            if (p.ReleasedThisFrame && p.Id != MousePointerId) (gone ??= new()).Add(p.Id);
+            p.ReleasedThisFrame = false;
+        }
+        if (gone != null) foreach (var id in gone) _pointers.Remove(id);
+    }
+}

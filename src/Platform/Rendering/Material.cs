@@ -1,0 +1,21 @@
+using System.Numerics;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Platform.Rendering;
+
+/// <summary>How a surface is drawn. Each spawned renderer gets its own copy, so paint on one ship stays on it.</summary>
+public sealed class Material : ISpawnCopyable
+{
+    public string Name { get; set; } = "material";
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Offset of the main texture in texture units (scrolling water).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    public Sprite? Texture { get; set; }
+    /// <summary>Drawn without light (glows, flashes, trails).</summary>
+    public bool Unlit { get; set; }
+    public bool Transparent { get; set; }
+
+    public Material Copy() => (Material)MemberwiseClone();
+    public object CopyForSpawn(SpawnMap map) => Copy();
+}

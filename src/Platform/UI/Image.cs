@@ -1,0 +1,19 @@
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Platform.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+/// <summary>A picture (or a plain colour when no sprite is set) filling its rectangle.</summary>
+public sealed class Image : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    /// <summary>Shown part of the picture from 0 to 1 when a fill method is set.</summary>
+    public float FillAmount { get; set; } = 1f;
+    /// <summary>Whether the image catches pointers.</summary>
+    public bool RaycastTarget { get; set; } = true;
+    public bool PreserveAspect { get; set; }
+}
