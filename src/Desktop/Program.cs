@@ -18,8 +18,13 @@ public static class Program
         }
 
         var log = Log.Console();
-        IKeyValueStore store = new MemoryStore();
-        var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed);
+        string? dataFolder = DataFolder.Prepare(options.DataDir, log);
+        using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
+        IKeyValueStore store = fileStore ?? new MemoryStore();
+        var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
+        {
+            Settings = GameSettings.Load(dataFolder, log),
+        };
         engine.StartScene(options.Scene ?? 0);
 
         try
