@@ -24,6 +24,7 @@ public static class Program
         var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
         {
             Settings = GameSettings.Load(dataFolder, log),
+            DataFolder = dataFolder ?? "",
         };
         engine.StartScene(options.Scene ?? 0);
 

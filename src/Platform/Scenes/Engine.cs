@@ -37,6 +37,9 @@ public sealed class Engine
     /// <summary>Game settings from the configuration file (advertising identifier, web addresses, server address).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
 
+    /// <summary>Where the player's progress is saved (shown on the settings panel); empty when it lives in memory only.</summary>
+    public string DataFolder { get; set; } = "";
+
     public Scene CurrentScene { get; private set; }
 
     /// <summary>Raised after a new scene has replaced the old one (renderers rebuild their caches).</summary>
