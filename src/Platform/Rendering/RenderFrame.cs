@@ -1,0 +1,119 @@
+using System.Numerics;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Platform.Rendering;
+
+/// <summary>One sub-mesh to draw with its material at a world matrix (engine frame).</summary>
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance);
+
+/// <summary>A particle to draw, in world space.</summary>
+public readonly record struct ParticleDraw(Vector3 Position, float Size, Color Color, bool Additive, float Distance);
+
+/// <summary>
+/// What one frame shows, gathered from the scene without any graphics library: the drawing camera, the light,
+/// the visible sub-meshes (opaque front to back, transparent back to front) and the particles. The desktop
+/// renderer draws it; the lists are reused from frame to frame.
+/// </summary>
+public sealed class RenderFrame
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<Particle> _particleScratch = new();
+    private readonly Plane[] _frustum = new Plane[6];
+
+    public Camera? Camera { get; private set; }
+    public Light? Light { get; private set; }
+    public Vector3 CameraPosition { get; private set; }
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+
+    public List<DrawItem> Opaque { get; } = new();
+    public List<DrawItem> Transparent { get; } = new();
+    public List<ParticleDraw> Particles { get; } = new();
+
+    /// <summary>Renderers left out because they were outside the view (for statistics).</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Walks the scene for a screen of the given aspect (width / height).</summary>
+    public void Collect(Scene scene, float aspect)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Particles.Clear();
+        Culled = 0;
+        Camera = Camera.Current(scene);
+        Light = Light.Main(scene);
+        if (Camera is null) return;
+
+        CameraPosition = Camera.Transform.Position;
+        View = Camera.ViewMatrix;
+        Projection = Camera.ProjectionMatrix(aspect);
+        ExtractFrustum(View * Projection);
+
+        scene.ComponentsOf(_renderers);
+        foreach (var r in _renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh is null || r.Materials.Length == 0 || !r.IsActiveAndEnabled) continue;
+            var world = r.Transform.WorldMatrix;
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
+            var s = r.Transform.LossyScale;
+            float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (!SphereVisible(center, radius)) { Culled++; continue; }
+            float distance = Vector3.Distance(center, CameraPosition);
+            for (int i = 0; i < mesh.SubMeshes.Length; i++)
+            {
+                if (mesh.SubMeshes[i].Length == 0) continue;
+                var material = r.Materials[Math.Min(i, r.Materials.Length - 1)];
+                var item = new DrawItem(mesh, i, material, world, distance);
+                (material.Transparent ? Transparent : Opaque).Add(item);
+            }
+        }
+        Opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+
+        scene.ComponentsOf(_effects);
+        foreach (var e in _effects)
+        {
+            if (!e.IsActiveAndEnabled || !e.IsAlive) continue;
+            _particleScratch.Clear();
+            e.Simulate(_particleScratch);
+            if (_particleScratch.Count == 0) continue;
+            var world = e.Transform.WorldMatrix;
+            var s = e.Transform.LossyScale;
+            float scale = (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3;
+            foreach (var p in _particleScratch)
+            {
+                var pos = Vector3.Transform(p.Position, world);
+                float size = p.Size * scale;
+                if (!SphereVisible(pos, size)) continue;
+                Particles.Add(new ParticleDraw(pos, size, p.Color, e.Additive, Vector3.DistanceSquared(pos, CameraPosition)));
+            }
+        }
+        Particles.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void ExtractFrustum(Matrix4x4 m)
+    {
+        // Row-vector clip = v * M: each plane is a combination of M's columns (depth from 0 to 1).
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _frustum[0] = Normalize(c4 + c1);
+        _frustum[1] = Normalize(c4 - c1);
+        _frustum[2] = Normalize(c4 + c2);
+        _frustum[3] = Normalize(c4 - c2);
+        _frustum[4] = Normalize(c3);
+        _frustum[5] = Normalize(c4 - c3);
+
+        static Plane Normalize(Vector4 p) => Plane.Normalize(new Plane(p.X, p.Y, p.Z, p.W));
+    }
+
+    private bool SphereVisible(Vector3 center, float radius)
+    {
+        foreach (var p in _frustum)
+            if (Plane.DotCoordinate(p, center) < -radius) return false;
+        return true;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+using Broadside.TestHost;
+
+namespace Broadside.Platform.Tests.Rendering;
+
+public class RenderFrameTests
+{
+    private static MeshRenderer Cube(Scene scene, string name, Vector3 at, bool transparent = false)
+    {
+        var o = scene.Create(name, localPosition: at);
+        return (MeshRenderer)o.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshShapes.Box(Vector3.One),
+            Materials = [new Material { Transparent = transparent }],
+        });
+    }
+
+    [Fact]
+    public void The_enabled_camera_with_the_highest_depth_draws()
+    {
+        var game = new TestGame();
+        Camera low = null!, high = null!;
+        game.Build(scene =>
+        {
+            low = scene.Create("low").AddComponent<Camera>();
+            high = scene.Create("high").AddComponent<Camera>();
+            high.Depth = 5;
+        });
+        Assert.Same(high, Camera.Current(game.Scene));
+        high.Enabled = false;
+        Assert.Same(low, Camera.Current(game.Scene));
+        high.Enabled = true;
+        high.GameObject.SetActive(false);
+        Assert.Same(low, Camera.Current(game.Scene));
+        low.Enabled = false;
+        Assert.Null(Camera.Current(game.Scene));
+    }
+
+    [Fact]
+    public void Only_visible_enabled_renderers_are_drawn_opaque_near_first_and_transparent_far_first()
+    {
+        var game = new TestGame();
+        MeshRenderer disabled = null!;
+        game.Build(scene =>
+        {
+            scene.Create("cam").AddComponent<Camera>(); // at the origin, looking along +Z
+            Cube(scene, "far", new Vector3(0, 0, 30));
+            Cube(scene, "near", new Vector3(0, 0, 5));
+            Cube(scene, "behind", new Vector3(0, 0, -10));
+            Cube(scene, "aside", new Vector3(200, 0, 10));
+            Cube(scene, "glass near", new Vector3(1, 0, 8), transparent: true);
+            Cube(scene, "glass far", new Vector3(1, 0, 20), transparent: true);
+            disabled = Cube(scene, "off", new Vector3(0, 1, 10));
+            disabled.Enabled = false;
+            var fx = scene.Create("fx", localPosition: new Vector3(0, 0, 10));
+            fx.AddComponent(ParticleEffect.Preset(ParticleKind.Explosion));
+        });
+        game.Step(6);
+        var frame = new RenderFrame();
+        frame.Collect(game.Scene, 16f / 9f);
+
+        Assert.Equal(["near", "far"], frame.Opaque.Select(d => NameOf(game.Scene, d)));
+        Assert.Equal(["glass far", "glass near"], frame.Transparent.Select(d => NameOf(game.Scene, d)));
+        Assert.Equal(2, frame.Culled);
+        Assert.NotEmpty(frame.Particles);
+        Assert.All(frame.Particles, p => Assert.True(p.Position.Z > 5 && p.Additive));
+    }
+
+    private static string NameOf(Scene scene, DrawItem item)
+        => scene.ComponentsOf<MeshRenderer>().First(r => r.Transform.WorldMatrix == item.World).GameObject.Name;
+}
