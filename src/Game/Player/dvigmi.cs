@@ -119,7 +119,7 @@ public sealed class dvigmi : Component
         Accelerate();
 
         Transform.Rotate(Vector3.UnitY, rot * dt);
-        pric.Transform.Rotation = Quaternion.Identity;
+        if (pric.Transform.Rotation != Quaternion.Identity) pric.Transform.Rotation = Quaternion.Identity;
     }
 
     /// <summary>The turn rate walks towards its target by 0.02 × |speed| a frame; at rest there is no turn rate.</summary>

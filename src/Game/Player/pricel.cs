@@ -13,7 +13,10 @@ public sealed class pricel : Component
     public float pos;
     public float speed;
 
-    public override void Update() => Transform.Rotation = Quaternion.Identity;
+    public override void Update()
+    {
+        if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
+    }
 
     public void cratclc()
     {

@@ -141,7 +141,7 @@ internal sealed class ShipScene
             namest2 = Enumerable.Range(0, 10).Select(i => "second " + i).ToArray(),
             spritelvl = LevelSprites, spritelvl2 = LevelSprites2,
             namet = Label(ui, "vessel name"), t = Label(ui, "points"),
-            buttn = Img(ui, "upgrade").GameObject, buttn3 = Obj(ui, "switch branch"),
+            buttn = Inactive(Img(ui, "upgrade").GameObject), buttn3 = Inactive(Obj(ui, "switch branch")),
             buttr1 = Obj(ui, "torpedo 1"), buttr2 = Obj(ui, "torpedo 2"),
             buttr1A = Obj(ui, "torpedo 1 left-hand"), buttr2A = Obj(ui, "torpedo 2 left-hand"),
             anim = Inactive(s.Create("upgrade effect")), mi = Ship,
