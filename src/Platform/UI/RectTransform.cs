@@ -19,4 +19,15 @@ public sealed class RectTransform : Component
     /// <summary>Turn about the rectangle's pivot in degrees, counter-clockwise on screen.</summary>
     public float RotationDegrees { get; set; }
     public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>
+    /// Converts a screen point into a point relative to this rectangle's pivot, in canvas units;
+    /// false when the point cannot be converted.
+    /// </summary>
+    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 localPoint)
+    {
+        // Without a layout pass the screen is taken as the canvas and the pivot as the anchored position.
+        localPoint = screenPoint - AnchoredPosition;
+        return float.IsFinite(localPoint.X) && float.IsFinite(localPoint.Y);
+    }
 }
