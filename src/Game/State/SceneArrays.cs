@@ -1,4 +1,5 @@
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.State;
 
@@ -17,4 +18,8 @@ public static class SceneArrays
             $"{what} has {length} entries; index {index} read as {(length == 0 ? "nothing" : "entry " + Math.Clamp(index, 0, length - 1))}.");
         return length == 0 ? default : table![Math.Clamp(index, 0, length - 1)];
     }
+
+    /// <summary>The same read for a component's own table, reported under the component's name.</summary>
+    public static T? At<T>(this Component owner, T[]? table, int index, string name)
+        => At(table, index, owner.Log, $"{owner.GetType().Name} on '{owner.GameObject.Name}': {name}");
 }
