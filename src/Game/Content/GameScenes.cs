@@ -10,6 +10,7 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.TestBattle, "test battle", TestBattleScene.Build);
         return catalog;
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Broadside.Game.Content.Ui;
+using Broadside.Platform.Input;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+using Broadside.Platform.UI;
+
+namespace Broadside.Game.Content.Hud;
+
+/// <summary>The HUD's building blocks on top of the widget short-hands: panels, key caps, keyed buttons and mirroring.</summary>
+internal static class HudKit
+{
+    public const float TitleSize = 56;
+    public const float TextSize = 34;
+    public const float SmallSize = 26;
+
+    /// <summary>The corner or edge on the other side of the screen, for the left-hand layout.</summary>
+    public static Anchor Mirror(Anchor a, bool mirrored) => !mirrored ? a : a switch
+    {
+        Anchor.TopLeft => Anchor.TopRight, Anchor.TopRight => Anchor.TopLeft,
+        Anchor.Left => Anchor.Right, Anchor.Right => Anchor.Left,
+        Anchor.BottomLeft => Anchor.BottomRight, Anchor.BottomRight => Anchor.BottomLeft,
+        _ => a,
+    };
+
+    public static Vector2 Mirror(Vector2 position, bool mirrored) => mirrored ? new Vector2(-position.X, position.Y) : position;
+
+    public static GameObject Panel(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size, bool alarm = false)
+    {
+        var image = Widgets.Image(parent, name, anchor, position, size, Color.White, HudArt.Panel((int)size.X, (int)size.Y, alarm));
+        return image.GameObject;
+    }
+
+    /// <summary>A dark screen behind a modal panel; it takes the pointers so nothing behind it reacts.</summary>
+    public static GameObject Shade(GameObject parent, string name, Color color)
+        => Widgets.Image(parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, color, catchesPointer: true).GameObject;
+
+    public static Text Label(GameObject parent, string name, string text, Anchor anchor, Vector2 position, Vector2 size,
+        float fontSize = TextSize, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+        => Widgets.Label(parent, name, text, anchor, position, size, fontSize, align, color ?? HudArt.Ink);
+
+    /// <summary>A key cap on a control's top corner showing its key, on the side facing the screen's middle.</summary>
+    public static void KeyCap(GameObject control, Key key, bool capOnLeft = false)
+    {
+        string text = HudKeys.CapOf(key);
+        float width = text.Length > 1 ? 28 + 17 * text.Length : 52;
+        var cap = Widgets.Image(control, control.Name + " key", capOnLeft ? Anchor.TopLeft : Anchor.TopRight,
+            new Vector2(capOnLeft ? -12 : 12, 12), new Vector2(width, 52), Color.White, HudArt.KeyCap).GameObject;
+        Widgets.Label(cap, control.Name + " key text", text, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.MiddleCenter, HudArt.Ink);
+    }
+
+    /// <summary>A button with a picture and an optional caption, clicked by a key too.</summary>
+    public static Button KeyedButton(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size,
+        Sprite sprite, Component target, string operation, Key key, string caption = "", float fontSize = TextSize, bool capOnLeft = false)
+    {
+        var button = Widgets.Button(parent, name, caption, anchor, position, size, target, operation, sprite, Color.White, fontSize);
+        button.Shortcut = key;
+        if (key != Key.None) KeyCap(button.GameObject, key, capOnLeft);
+        return button;
+    }
+
+    /// <summary>
+    /// A control held down (rudder, torpedo): operations on press and lift, and a shortcut key that holds it
+    /// while the key is held. Returns its picture.
+    /// </summary>
+    public static Image HoldControl(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size,
+        Sprite sprite, Component target, string down, string up, Key key, bool capOnLeft = false)
+    {
+        var trigger = Widgets.HoldButton(parent, name, anchor, position, size, target, down, up, sprite: sprite);
+        var obj = trigger.GameObject;
+        obj.AddComponent(new Button { Shortcut = key });
+        KeyCap(obj, key, capOnLeft);
+        return obj.GetComponent<Image>()!;
+    }
+
+    /// <summary>A control worked by its key only: a widget without area, so no pointer lands on it.</summary>
+    public static EventTrigger KeyOnly(GameObject parent, string name, Key key)
+    {
+        var obj = parent.AddChild(name);
+        obj.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, Vector2.Zero));
+        obj.AddComponent(new Button { Shortcut = key });
+        return (EventTrigger)obj.AddComponent(new EventTrigger());
+    }
+
+    /// <summary>A key-only control that clicks an operation when its key is let go.</summary>
+    public static Button KeyOnlyClick(GameObject parent, string name, Key key, Component target, string operation)
+    {
+        var obj = parent.AddChild(name);
+        obj.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, Vector2.Zero));
+        var button = (Button)obj.AddComponent(new Button { Shortcut = key });
+        button.OnClick.Add(new OperationRef(target, operation));
+        return button;
+    }
+
+    public static GameObject Inactive(GameObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Broadside.Game.Battle;
+using Broadside.Game.Content.Ui;
+using Broadside.Game.Player;
+using Broadside.Platform.Input;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+using Broadside.Platform.UI;
+
+namespace Broadside.Game.Content.Hud;
+
+/// <summary>The top of the screen: vessel name, health and points, upgrades, kills, the round buttons and the zone warning.</summary>
+internal static class HudStatus
+{
+    public static void Build(BattleHud hud, GameObject all, HudTargets t)
+    {
+        StatusPanel(hud, all);
+        Upgrades(hud, all, t);
+
+        var kills = HudKit.Panel(all, "kills", Anchor.Top, new Vector2(0, -24), new Vector2(300, 72));
+        Widgets.Image(kills, "kills icon", Anchor.Left, new Vector2(14, 0), new Vector2(48, 48), Color.White, HudArt.Icon("kills"));
+        hud.Kellt = HudKit.Label(kills, "kellt", "kill:0", Anchor.Right, new Vector2(-20, 0), new Vector2(210, 64), 38, TextAlign.MiddleCenter);
+
+        IconButton(all, "pause", new Vector2(-24, -24), "pause", t.Status, nameof(hpmi.pauses), HudKeys.Pause);
+        HudKit.KeyOnlyClick(all, "pause key P", HudKeys.PauseToo, t.Status, nameof(hpmi.pauses));
+        IconButton(all, "camera", new Vector2(-154, -24), "camera", t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
+        hud.TopButton = IconButton(all, "top five button", new Vector2(-284, -24), "top", t.Battle, nameof(manager.opentop), HudKeys.TopFive).GameObject;
+
+        hud.Zonp = HudKit.Inactive(HudKit.Panel(all, "zonp", Anchor.Top, new Vector2(0, -118), new Vector2(860, 84), alarm: true));
+        HudKit.Label(hud.Zonp, "zone warning text", "OUTSIDE THE SAFE ZONE - TURN BACK!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 38);
+
+        hud.LvlUp1 = HudKit.Inactive(HudKit.Label(all, "lvlup1", "LEVEL UP!", Anchor.Center, new Vector2(0, 220), new Vector2(700, 100), 72, color: HudArt.Gold).GameObject);
+        hud.LvlUp2 = HudKit.Inactive(HudKit.Label(all, "lvlup2", "NEW SHIP!", Anchor.Center, new Vector2(0, 130), new Vector2(700, 80), 52, color: HudArt.Gold).GameObject);
+    }
+
+    private static void StatusPanel(BattleHud hud, GameObject all)
+    {
+        var panel = HudKit.Panel(all, "status", Anchor.TopLeft, new Vector2(24, -24), new Vector2(560, 196));
+        hud.Namet = HudKit.Label(panel, "namet", "DINGI", Anchor.TopLeft, new Vector2(26, -10), new Vector2(510, 56), 42, TextAlign.MiddleLeft, HudArt.Gold);
+
+        Widgets.Image(panel, "health icon", Anchor.TopLeft, new Vector2(20, -78), new Vector2(46, 46), Color.White, HudArt.Icon("health"));
+        hud.Hpsl = Widgets.Bar(panel, "hpsl", Anchor.TopLeft, new Vector2(80, -76), new Vector2(456, 48), HudArt.Health, 50);
+        hud.Hpt = HudKit.Label(hud.Hpsl.GameObject, "hpt", "50/50", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
+
+        Widgets.Image(panel, "points icon", Anchor.TopLeft, new Vector2(20, -136), new Vector2(46, 46), Color.White, HudArt.Icon("points"));
+        hud.Socersl = Widgets.Bar(panel, "socersl", Anchor.TopLeft, new Vector2(80, -134), new Vector2(456, 48), HudArt.Gold, 100);
+        hud.Socersl.Value = 0;
+        hud.Points = HudKit.Label(hud.Socersl.GameObject, "points", "0/100", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
+    }
+
+    private static void Upgrades(BattleHud hud, GameObject all, HudTargets t)
+    {
+        var upgrade = HudKit.KeyedButton(all, "buttn", Anchor.TopLeft, new Vector2(24, -240), new Vector2(250, 150),
+            HudArt.Upgrade(0, 0), t.Battle, nameof(manager.onclc), HudKeys.Upgrade);
+        HudKit.Label(upgrade.GameObject, "buttn caption", "UPGRADE", Anchor.Bottom, new Vector2(0, 4), new Vector2(240, 36), HudKit.SmallSize, color: new Color(0.08f, 0.1f, 0.15f));
+        hud.Buttn = HudKit.Inactive(upgrade.GameObject);
+
+        var branch = HudKit.KeyedButton(all, "buttn3", Anchor.TopLeft, new Vector2(300, -240), new Vector2(250, 150),
+            HudArt.Branch, t.Battle, nameof(manager.but3), HudKeys.Branch);
+        HudKit.Label(branch.GameObject, "buttn3 caption", "TORPEDO BOATS", Anchor.Bottom, new Vector2(0, 4), new Vector2(240, 36), HudKit.SmallSize);
+        hud.Buttn3 = HudKit.Inactive(branch.GameObject);
+    }
+
+    /// <summary>A square button at the top-right with an icon on a button face.</summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 position, string icon, Component target, string operation, Key key)
+    {
+        var size = new Vector2(110, 110);
+        var button = HudKit.KeyedButton(parent, name, Anchor.TopRight, position, size, HudArt.Button(110, 110), target, operation, key, capOnLeft: true);
+        Widgets.Image(button.GameObject, name + " icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Color.White, HudArt.Icon(icon));
+        return button;
+    }
+}
