@@ -118,6 +118,7 @@ public static class TestBattleScene
         return (hp)target.AddComponent(new hp
         {
             xp = 100, maxhp = 100, namemi = "TARGET", nom = 1, lvl = 3, savet = -1f,
+            siix = (Vector3[])parts.Levels.Sizes.Clone(), rast = new float[4],
             cel = target.AddChild("target aim point", new Vector3(0, 0.6f, 0)),
             decal = parts.Templates.Wreck, boom = parts.Templates.Explosion,
         });

@@ -46,17 +46,15 @@ public static class HudArt
     {
         Face(c, pressed ? Tone.Lit : Tone.Normal);
         var ink = pressed ? Dark : Ink;
-        // A bow turning to the side: an arc ending in an arrow head.
-        float s = left ? -1 : 1;
-        var pts = new List<Vector2>();
-        for (int i = 0; i <= 12; i++)
+        // A course bending to the side: a stem, a quarter turn, and the arrow head pointing that way.
+        float X(float x) => left ? 160 - x : x;
+        c.Line(X(62), 132, X(62), 108, 15, ink);
+        for (int i = 0; i < 12; i++)
         {
-            float a = MathF.PI * (1f - i / 12f * 0.5f);
-            pts.Add(new Vector2(80 - s * (20 + 34 * MathF.Cos(a)), 112 - 56 * MathF.Sin(a)));
+            float a0 = MathF.PI * (1f + i / 24f), a1 = MathF.PI * (1f + (i + 1) / 24f);
+            c.Line(X(102 + 40 * MathF.Cos(a0)), 108 + 40 * MathF.Sin(a0), X(102 + 40 * MathF.Cos(a1)), 108 + 40 * MathF.Sin(a1), 15, ink);
         }
-        for (int i = 1; i < pts.Count; i++) c.Line(pts[i - 1].X, pts[i - 1].Y, pts[i].X, pts[i].Y, 14, ink);
-        var tip = pts[^1];
-        c.FillPolygon(new[] { new Vector2(tip.X + s * 26, tip.Y), new Vector2(tip.X - s * 4, tip.Y - 22), new Vector2(tip.X - s * 4, tip.Y + 22) }, ink);
+        c.FillPolygon(new[] { new Vector2(X(134), 68), new Vector2(X(100), 42), new Vector2(X(100), 94) }, ink);
     });
 
     // ----- joysticks -----
@@ -241,7 +239,7 @@ public static class HudArt
     private static void Chevron(PixelCanvas c, float x, float y, float size, bool up, Color ink, bool sideways = false, bool right = false)
     {
         float h = size * 0.55f;
-        Vector2 P(float dx, float dy) => sideways ? new Vector2(x + (right ? dy : -dy), y + dx) : new Vector2(x + dx, y + (up ? dy : -dy));
+        Vector2 P(float dx, float dy) => sideways ? new Vector2(x + (right ? -dy : dy), y + dx) : new Vector2(x + dx, y + (up ? dy : -dy));
         var a = P(-size * 0.6f, h * 0.5f);
         var b = P(0, -h * 0.5f);
         var d = P(size * 0.6f, h * 0.5f);
