@@ -13,7 +13,7 @@ public static class HudArt
 {
     public enum Tone { Normal, Lit, Danger, Plain }
 
-    public static readonly Color PanelFill = new(0.04f, 0.08f, 0.14f, 0.8f);
+    public static readonly Color PanelFill = new(0.04f, 0.08f, 0.14f, 0.86f);
     public static readonly Color PanelEdge = new(0.55f, 0.78f, 1f, 0.4f);
     public static readonly Color Ink = new(0.96f, 0.98f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.3f);
@@ -188,15 +188,23 @@ public static class HudArt
         }
     });
 
-    /// <summary>The upgrade button at a level: the next hull's silhouette with an arrow and the new level's pips.</summary>
+    /// <summary>The upgrade button at a level: the next hull's silhouette, an up arrow and the new level's pips; the caption goes below.</summary>
     public static Sprite Upgrade(int branch, int level) => Make($"upgrade{branch}-{level}", 250, 150, c =>
     {
         Face(c, Tone.Lit);
         int next = Math.Min(level + 1, 10);
-        Silhouette(c, 125, 78, 60 + Math.Min(next, 9) * 12, branch == 1 && next >= 3, Dark);
-        c.FillPolygon(new[] { new Vector2(222, 20), new Vector2(238, 40), new Vector2(206, 40) }, Dark);
-        c.FillRect(216, 40, 12, 18, Dark);
-        for (int i = 0; i < next; i++) c.FillCircle(20 + i * 12, 132, 4, Dark);
+        Silhouette(c, 132, 66, 60 + Math.Min(next, 9) * 11, branch == 1 && next >= 3, Dark);
+        c.FillPolygon(new[] { new Vector2(30, 40), new Vector2(48, 62), new Vector2(12, 62) }, Dark);
+        c.FillRect(24, 62, 12, 20, Dark);
+        for (int i = 0; i < next; i++) c.FillCircle(20 + i * 12, 20, 4, Dark);
+    });
+
+    /// <summary>The track of a slider or scroll bar at a size's proportions.</summary>
+    public static Sprite Track(int width, int height) => Make($"track{width}x{height}", width / 2, height / 2, c =>
+    {
+        float r = c.Height / 2f - 1;
+        c.FillRoundedRect(1, 1, c.Width - 2, c.Height - 2, r, new Color(0.1f, 0.2f, 0.32f, 0.95f));
+        c.StrokeRoundedRect(1, 1, c.Width - 2, c.Height - 2, r, 1.5f, PanelEdge);
     });
 
     /// <summary>The branch button: a torpedo boat with its torpedoes.</summary>

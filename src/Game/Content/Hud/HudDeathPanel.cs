@@ -11,8 +11,6 @@ namespace Broadside.Game.Content.Hud;
 /// <summary>The death panel: the battle's experience, restart, one rewarded continue, and the menu.</summary>
 internal static class HudDeathPanel
 {
-    private static readonly Color DarkInk = new(0.08f, 0.1f, 0.15f);
-
     public static GameObject Build(BattleHud hud, GameObject canvas, HudTargets t)
     {
         var root = HudKit.Shade(canvas, "panel", new Color(0.12f, 0.01f, 0.01f, 0.5f));
@@ -27,7 +25,7 @@ internal static class HudDeathPanel
         var resume = HudKit.KeyedButton(panel, "btnrec", Anchor.Bottom, new Vector2(0, 50), size,
             HudArt.Button(300, 120, HudArt.Tone.Plain), t.Status, nameof(hpmi.gameoverrecl), Key.None, "", 40);
         Widgets.Image(resume.GameObject, "btnrec icon", Anchor.Left, new Vector2(18, 0), new Vector2(76, 76), Color.White, HudArt.Icon("video"));
-        HudKit.Label(resume.GameObject, "btnrec caption", "CONTINUE", Anchor.Right, new Vector2(-14, 0), new Vector2(196, 100), 36, color: DarkInk);
+        HudKit.DarkCaption(HudKit.Label(resume.GameObject, "btnrec caption", "CONTINUE", Anchor.Right, new Vector2(-14, 0), new Vector2(196, 100), 36));
         HudKit.KeyedButton(panel, "death menu", Anchor.Bottom, new Vector2(330, 50), size,
             HudArt.Button(300, 120), t.Status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
         hud.Btnrec = resume.GameObject;

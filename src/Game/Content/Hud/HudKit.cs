@@ -39,23 +39,27 @@ internal static class HudKit
         float fontSize = TextSize, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
         => Widgets.Label(parent, name, text, anchor, position, size, fontSize, align, color ?? HudArt.Ink);
 
-    /// <summary>A key cap on a control's top corner showing its key, on the side facing the screen's middle.</summary>
-    public static void KeyCap(GameObject control, Key key, bool capOnLeft = false)
+    /// <summary>
+    /// A key cap showing a control's key: on its top corner (left or right, towards the screen's middle), or
+    /// beside it on the left for a control too small to carry one.
+    /// </summary>
+    public static void KeyCap(GameObject control, Key key, bool capOnLeft = false, bool beside = false)
     {
         string text = HudKeys.CapOf(key);
         float width = text.Length > 1 ? 28 + 17 * text.Length : 52;
-        var cap = Widgets.Image(control, control.Name + " key", capOnLeft ? Anchor.TopLeft : Anchor.TopRight,
-            new Vector2(capOnLeft ? -12 : 12, 12), new Vector2(width, 52), Color.White, HudArt.KeyCap).GameObject;
+        var (anchor, position) = beside ? (Anchor.Left, new Vector2(-width - 10, 0))
+            : capOnLeft ? (Anchor.TopLeft, new Vector2(-12, 12)) : (Anchor.TopRight, new Vector2(12, 12));
+        var cap = Widgets.Image(control, control.Name + " key", anchor, position, new Vector2(width, 52), Color.White, HudArt.KeyCap).GameObject;
         Widgets.Label(cap, control.Name + " key text", text, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.MiddleCenter, HudArt.Ink);
     }
 
     /// <summary>A button with a picture and an optional caption, clicked by a key too.</summary>
     public static Button KeyedButton(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size,
-        Sprite sprite, Component target, string operation, Key key, string caption = "", float fontSize = TextSize, bool capOnLeft = false)
+        Sprite sprite, Component target, string operation, Key key, string caption = "", float fontSize = TextSize, bool capOnLeft = false, bool capBeside = false)
     {
         var button = Widgets.Button(parent, name, caption, anchor, position, size, target, operation, sprite, Color.White, fontSize);
         button.Shortcut = key;
-        if (key != Key.None) KeyCap(button.GameObject, key, capOnLeft);
+        if (key != Key.None) KeyCap(button.GameObject, key, capOnLeft, capBeside);
         return button;
     }
 
@@ -90,6 +94,14 @@ internal static class HudKit
         var button = (Button)obj.AddComponent(new Button { Shortcut = key });
         button.OnClick.Add(new OperationRef(target, operation));
         return button;
+    }
+
+    /// <summary>A caption on a light button face: dark and without the outline that keeps other texts readable over the sea.</summary>
+    public static Text DarkCaption(Text text)
+    {
+        text.Color = new Color(0.08f, 0.1f, 0.15f);
+        text.Outline = false;
+        return text;
     }
 
     public static GameObject Inactive(GameObject obj)

@@ -21,6 +21,9 @@ internal static class HudPausePanel
         hud.Eff = Switch(panel, "eff", "EFFECTS", -290, t.Status, nameof(hpmi.effclc));
         hud.Sens = HudKit.Label(panel, "Sens", "SENSITIVITY: 5", Anchor.TopLeft, new Vector2(70, -410), new Vector2(520, 60), HudKit.TextSize, TextAlign.MiddleLeft);
         hud.Scb = Widgets.Scrollbar(panel, "scb", Anchor.TopLeft, new Vector2(70, -480), new Vector2(520, 60), t.Status, nameof(hpmi.slader));
+        var track = hud.Scb.GetComponent<Image>()!;
+        track.Sprite = HudArt.Track(520, 60);
+        track.Color = Color.White;
 
         HudKit.Label(panel, "controls title", "CONTROLS", Anchor.TopLeft, new Vector2(660, -150), new Vector2(600, 52), 40, TextAlign.MiddleLeft, HudArt.Gold);
         for (int i = 0; i < HudKeys.Lines.Length; i++)
@@ -28,12 +31,12 @@ internal static class HudPausePanel
             var (keys, action) = HudKeys.Lines[i];
             float y = -210 - i * 42;
             HudKit.Label(panel, $"controls keys {i}", keys, Anchor.TopLeft, new Vector2(660, y), new Vector2(250, 42), 24, TextAlign.MiddleLeft, HudArt.Gold);
-            HudKit.Label(panel, $"controls action {i}", action, Anchor.TopLeft, new Vector2(920, y), new Vector2(380, 42), 24, TextAlign.MiddleLeft);
+            HudKit.Label(panel, $"controls action {i}", action, Anchor.TopLeft, new Vector2(910, y), new Vector2(390, 42), 24, TextAlign.MiddleLeft);
         }
 
         var resume = HudKit.KeyedButton(panel, "resume", Anchor.Bottom, new Vector2(-210, 40), new Vector2(360, 110),
             HudArt.Button(360, 110, HudArt.Tone.Lit), t.Status, nameof(hpmi.pausescancl), HudKeys.Pause, "RESUME", 40);
-        resume.GameObject.GetComponentInChildren<Text>()!.Color = new Color(0.08f, 0.1f, 0.15f);
+        HudKit.DarkCaption(resume.GameObject.GetComponentInChildren<Text>()!);
         HudKit.KeyOnlyClick(panel, "resume key P", HudKeys.PauseToo, t.Status, nameof(hpmi.pausescancl));
         HudKit.KeyedButton(panel, "pause menu", Anchor.Bottom, new Vector2(210, 40), new Vector2(360, 110),
             HudArt.Button(360, 110), t.Status, nameof(hpmi.lvl0), Platform.Input.Key.None, "MAIN MENU", 40);

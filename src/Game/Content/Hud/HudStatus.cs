@@ -52,12 +52,12 @@ internal static class HudStatus
     {
         var upgrade = HudKit.KeyedButton(all, "buttn", Anchor.TopLeft, new Vector2(24, -240), new Vector2(250, 150),
             HudArt.Upgrade(0, 0), t.Battle, nameof(manager.onclc), HudKeys.Upgrade);
-        HudKit.Label(upgrade.GameObject, "buttn caption", "UPGRADE", Anchor.Bottom, new Vector2(0, 4), new Vector2(240, 36), HudKit.SmallSize, color: new Color(0.08f, 0.1f, 0.15f));
+        HudKit.DarkCaption(HudKit.Label(upgrade.GameObject, "buttn caption", "UPGRADE", Anchor.Bottom, new Vector2(0, 6), new Vector2(240, 36), HudKit.SmallSize));
         hud.Buttn = HudKit.Inactive(upgrade.GameObject);
 
         var branch = HudKit.KeyedButton(all, "buttn3", Anchor.TopLeft, new Vector2(300, -240), new Vector2(250, 150),
             HudArt.Branch, t.Battle, nameof(manager.but3), HudKeys.Branch);
-        HudKit.Label(branch.GameObject, "buttn3 caption", "TORPEDO BOATS", Anchor.Bottom, new Vector2(0, 4), new Vector2(240, 36), HudKit.SmallSize);
+        HudKit.Label(branch.GameObject, "buttn3 caption", "TORPEDO BOATS", Anchor.Bottom, new Vector2(0, 6), new Vector2(240, 36), HudKit.SmallSize);
         hud.Buttn3 = HudKit.Inactive(branch.GameObject);
     }
 

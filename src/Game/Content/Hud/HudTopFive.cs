@@ -22,7 +22,7 @@ internal static class HudTopFive
         var panel = HudKit.Panel(all, "top five", Anchor.TopRight, new Vector2(-24, -156), size);
         HudKit.Label(panel, "top five title", "TOP 5", Anchor.TopLeft, new Vector2(26, -14), new Vector2(300, 60), 44, TextAlign.MiddleLeft, HudArt.Gold);
         var close = HudKit.KeyedButton(panel, "top five close", Anchor.TopRight, new Vector2(-16, -14), new Vector2(72, 72),
-            HudArt.Button(72, 72), t.Battle, nameof(manager.closetop), HudKeys.TopFive, capOnLeft: true);
+            HudArt.Button(72, 72), t.Battle, nameof(manager.closetop), HudKeys.TopFive, capBeside: true);
         Widgets.Image(close.GameObject, "top five close icon", Anchor.Center, Vector2.Zero, new Vector2(52, 52), Color.White, HudArt.Icon("close"));
 
         var cells = new Text[2 * Places + 1];
