@@ -19,10 +19,10 @@ public sealed class Scrollbar : Component
             float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             if (v == _value) return;
             _value = v;
-            if (Exists(this) && GameObject.Scene != null)
-                foreach (var op in OnValueChanged.ToArray()) op.InvokeFrom(Engine);
-            else
-                foreach (var op in OnValueChanged.ToArray()) op.Invoke();
+            var engine = Exists(this) ? GameObject.Scene?.Engine : null;
+            foreach (var op in OnValueChanged.ToArray())
+                if (engine != null) op.InvokeFrom(engine);
+                else op.Invoke();
         }
     }
 

@@ -17,6 +17,6 @@ public sealed class Text : Component
     public bool RaycastTarget { get; set; }
     public bool Outline { get; set; }
     public bool Bold { get; set; }
-    /// <summary>Breaks lines between words to fit the rectangle's width; a word longer than a line runs over.</summary>
+    /// <summary>Breaks lines between words to fit the rectangle's width (when it has one); a word longer than a line runs over.</summary>
     public bool Wrap { get; set; } = true;
 }

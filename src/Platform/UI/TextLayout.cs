@@ -25,6 +25,8 @@ public static class TextLayout
     {
         into.Clear();
         if (!(fontSize > 0)) return;
+        // A rectangle without width (a label left at size zero) has nothing to wrap to.
+        wrap &= rect.Width > 0;
         var lines = new List<List<Piece>> { new() };
         float lineWidth = 0;
         bool wrapped = false; // the current line was started by wrapping: its leading spaces are dropped

@@ -49,8 +49,7 @@ public sealed class UiSystem : ISceneListener
     /// <summary>Takes the screen size and collects the widgets in drawing order; the painter calls it before drawing.</summary>
     public IReadOnlyList<Widget> Prepare(int screenWidth, int screenHeight)
     {
-        var size = new Vector2(screenWidth, screenHeight);
-        if (_screenSize != size) _screenSize = size;
+        _screenSize = new Vector2(screenWidth, screenHeight);
         // Rectangles may have been reparented or activated since; every cached placement is recomputed once.
         UiLayout.Changed();
         CollectWidgets();
@@ -76,7 +75,7 @@ public sealed class UiSystem : ISceneListener
         _widgets.Clear();
         _scene.EnsureOrder();
         _scene.ComponentsOf(_canvases);
-        _canvases.RemoveAll(static c => !c.IsActiveAndEnabled || c.GameObject.IsDestroyPending);
+        _canvases.RemoveAll(static c => !c.IsActiveAndEnabled);
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.SceneOrder.CompareTo(b.GameObject.SceneOrder));
         foreach (var canvas in _canvases) Collect(canvas.GameObject, canvas);
     }

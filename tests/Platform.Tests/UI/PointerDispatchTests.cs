@@ -161,6 +161,53 @@ public class PointerDispatchTests
         Assert.Equal(new[] { "click" }, calls.log);
     }
 
+    /// <summary>A joystick as the battle controls build one: the knob follows the pointer inside the base.</summary>
+    private sealed class Stick : Scenes.Component
+    {
+        public RectTransform knob = null!;
+        public Vector2 lastLocal;
+        public override void OnPointerDown(PointerEvent e) => OnDrag(e);
+        public override void OnDrag(PointerEvent e)
+        {
+            var own = GetComponent<RectTransform>()!;
+            if (!own.ScreenPointToLocal(e.Position, out lastLocal)) return;
+            knob.AnchoredPosition = Mathematics.Vectors.ClampLength1(lastLocal / (own.Size / 2)) * (own.Size / 2);
+        }
+        public override void OnPointerUp(PointerEvent e) => knob.AnchoredPosition = Vector2.Zero;
+    }
+
+    [Fact]
+    public void A_joystick_reads_local_points_under_a_scaled_canvas_and_its_knob_moves_with_the_drag()
+    {
+        var game = new TestGame();
+        Stick stick = null!;
+        game.Build(s =>
+        {
+            var canvas = Canvas(s);
+            var stickBase = Rect(canvas, "joystick", 0, 0, 300, 300);
+            stickBase.AnchorMin = stickBase.AnchorMax = new Vector2(1, 0);
+            stickBase.AnchoredPosition = new Vector2(-300, 300);
+            stick = stickBase.With(new Stick());
+            stick.knob = Rect(stickBase.GameObject, "knob", 0, 0, 100, 100);
+            stick.knob.With(new Image());
+        });
+        game.SetScreen(1280, 720);
+        var centre = game.CentreOf(stick.GetComponent<RectTransform>()!);
+        Assert.Equal(new Vector2(1080, 200), centre);     // (1920 − 300, 300) units at 2/3 pixel per unit
+
+        game.PointerDown(centre + new Vector2(40, 20));  // on the knob, which passes the press to its base
+        Assert.True(Vector2.Distance(new Vector2(60, 30), stick.lastLocal) < 1e-3f, stick.lastLocal.ToString());
+        game.DragTo(centre + new Vector2(0, 400));       // far above: the knob stops at the rim
+        Assert.True(Vector2.Distance(new Vector2(0, 600), stick.lastLocal) < 1e-3f, stick.lastLocal.ToString());
+        Assert.True(Vector2.Distance(new Vector2(0, 150), stick.knob.AnchoredPosition) < 1e-3f);
+        game.Step();
+        var offset = stick.knob.Transform.Position - stick.Transform.Position;
+        Assert.Equal(0f, offset.X, 3);
+        Assert.Equal(100f, offset.Y, 3);                   // 150 units in pixels
+        game.Lift();
+        Assert.Equal(Vector2.Zero, stick.knob.AnchoredPosition);
+    }
+
     private sealed class Thrower : Scenes.Component
     {
         public override void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
