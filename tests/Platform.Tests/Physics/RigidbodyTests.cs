@@ -95,6 +95,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Two_ships_sailing_into_each_other_push_apart_and_both_hear_the_contact()
+    {
+        var game = NewGame();
+        Rigidbody left = null!, right = null!;
+        game.Build(s =>
+        {
+            left = Ship(s, "left", new Vector3(-5, 0, 0), new Vector3(1.5f, 1, 4), mass: 2f);
+            right = Ship(s, "right", new Vector3(5, 0, 0), new Vector3(1.5f, 1, 4), mass: 2f);
+            left.Transform.EulerAngles = new Vector3(0, 90, 0);
+            right.Transform.EulerAngles = new Vector3(0, 270, 0);
+            foreach (var ship in new[] { left, right }) ship.GameObject.AddComponent<Thruster>().rb = ship;
+        });
+
+        game.RunFor(3f);
+
+        // Bow to bow, each hull reaching 2 ahead: they meet at x = 0 and neither gets through.
+        Assert.InRange(left.Transform.Position.X, -2.05f, -1.9f);
+        Assert.InRange(right.Transform.Position.X, 1.9f, 2.05f);
+        Assert.Equal("begin right", left.Log().Events[0]);
+        Assert.Equal("begin left", right.Log().Events[0]);
+        Assert.Equal(0f, left.Transform.Position.Y);
+    }
+
+    [Fact]
     public void The_water_plane_is_exact_even_against_a_sloped_obstacle()
     {
         var game = NewGame();
