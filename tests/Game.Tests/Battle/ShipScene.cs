@@ -82,7 +82,8 @@ internal sealed class ShipScene
     private void BuildInto(Scene s, Action<ShipScene>? configure)
     {
         SpawnPoints = Enumerable.Range(0, 6).Select(i => s.Create("spawn point " + i, null, new Vector3(10 * (i + 1), 0, -5 * i)).Transform).ToArray();
-        Zone = s.Create("zone");
+        // Far from the ship, so only the hooks a test calls move the zone state.
+        Zone = s.Create("zone", null, new System.Numerics.Vector3(1000, 0, 0));
         Zone.Tag = Tags.Zone;
         Zone.AddComponent(new BoxCollider { IsTrigger = true });
 
