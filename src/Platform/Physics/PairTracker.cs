@@ -81,8 +81,11 @@ internal sealed class PairTracker
             {
                 var e = _events[i];
                 var hook = Hooks[(int)e.Kind];
-                Deliver(engine, e.A, e.B, hook);
-                Deliver(engine, e.B, e.A, hook);
+                // A projectile or pickup (no rigid body) hears the touch before the ship it touched, so
+                // it reads the ship as it was at the moment of impact (kill credit before damage).
+                var (first, second) = e.A.AttachedRigidbody != null && e.B.AttachedRigidbody == null ? (e.B, e.A) : (e.A, e.B);
+                Deliver(engine, first, second, hook);
+                Deliver(engine, second, first, hook);
             }
         }
         finally
