@@ -18,6 +18,9 @@ public sealed class ParticleEffect : Component
     public ParticleKind Kind { get; set; }
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    /// <summary>A colour passed through at <see cref="MidPoint"/> of each life (fire turning to smoke); none when null.</summary>
+    public Color? MidColor { get; set; }
+    public float MidPoint { get; set; } = 0.3f;
     public float StartSize { get; set; } = 0.5f;
     public float EndSize { get; set; } = 1f;
     /// <summary>Seconds each particle lives.</summary>
@@ -105,7 +108,9 @@ public sealed class ParticleEffect : Component
         var position = start + dir * travelled + 0.5f * Gravity * particleAge * particleAge;
 
         float size = (StartSize + (EndSize - StartSize) * t) * (0.75f + 0.5f * rng.Next());
-        var color = Color.Lerp(StartColor, EndColor, t);
+        var color = MidColor is not { } mid ? Color.Lerp(StartColor, EndColor, t)
+            : t < MidPoint ? Color.Lerp(StartColor, mid, t / MidPoint)
+            : Color.Lerp(mid, EndColor, (t - MidPoint) / (1 - MidPoint));
         into.Add(new Particle(position, size, color));
     }
 
@@ -144,9 +149,10 @@ public sealed class ParticleEffect : Component
         {
             ParticleKind.Explosion => new ParticleEffect
             {
-                StartColor = new Color(1f, 0.85f, 0.45f), EndColor = new Color(0.35f, 0.12f, 0.05f, 0f),
-                StartSize = 1.2f, EndSize = 3.2f, Lifetime = 1.1f, Burst = 40, Speed = 6f, Spread = 1f,
-                Drag = 3f, Gravity = new Vector3(0, 1.5f, 0), EmitRadius = 0.4f, Additive = true,
+                StartColor = new Color(1f, 0.92f, 0.6f), MidColor = new Color(0.95f, 0.42f, 0.1f, 0.95f), MidPoint = 0.25f,
+                EndColor = new Color(0.22f, 0.2f, 0.19f, 0f),
+                StartSize = 1.0f, EndSize = 3.6f, Lifetime = 1.6f, Burst = 48, Speed = 6f, Spread = 1f,
+                Drag = 3f, Gravity = new Vector3(0, 1.8f, 0), EmitRadius = 0.5f,
             },
             ParticleKind.MuzzleFlash => new ParticleEffect
             {
