@@ -169,11 +169,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A soft puff: a round falloff broken up by a few overlapping blobs, so smoke and fire look billowy.</summary>
     private static Sprite SoftDot(int size)
     {
         var c = new PixelCanvas(size, size);
-        c.FillRadialGradient(size / 2f, size / 2f, size / 2f, EngineColor.White, EngineColor.White.WithAlpha(0));
-        c.FillRadialGradient(size / 2f, size / 2f, size / 4f, EngineColor.White.WithAlpha(0.6f), EngineColor.White.WithAlpha(0));
+        float h = size / 2f;
+        c.FillRadialGradient(h, h, h, EngineColor.White.WithAlpha(0.75f), EngineColor.White.WithAlpha(0));
+        var rng = new Random(7);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = (float)(rng.NextDouble() * Math.Tau), r = (float)rng.NextDouble() * h * 0.4f;
+            c.FillRadialGradient(h + r * MathF.Cos(a), h + r * MathF.Sin(a), h * (0.35f + 0.2f * (float)rng.NextDouble()),
+                EngineColor.White.WithAlpha(0.45f), EngineColor.White.WithAlpha(0));
+        }
         return c.ToSprite("particle");
     }
 

@@ -44,19 +44,23 @@ public static class ShowcaseScene
         var smoke = ship.AddChild("smoke", new Vector3(0, ShipMeshes.DeckAt(7, 1, 0) + 1.4f, -0.2f));
         smoke.AddComponent(ParticleEffect.Preset(ParticleKind.Smoke, 0.7f, seed: 5));
 
-        var boom = scene.Create("explosion", localPosition: new Vector3(-10, 0.5f, -16));
-        var fx = ParticleEffect.Preset(ParticleKind.Explosion, 1.2f, seed: 2);
-        fx.Loop = true;
-        fx.Age = 0.35f;
-        boom.AddComponent(fx);
+        // Two explosions a second apart, so one is always burning.
+        foreach (var (at, phase, seed) in new[] { (new Vector3(-10, 0.5f, -16), 0.3f, 2), (new Vector3(-22, 0.5f, -30), 1.2f, 8) })
+        {
+            var boom = scene.Create("explosion", localPosition: at);
+            var fx = ParticleEffect.Preset(ParticleKind.Explosion, 1.2f, seed);
+            fx.Loop = true;
+            fx.Age = phase;
+            boom.AddComponent(fx);
+        }
         var splash = scene.Create("splash", localPosition: new Vector3(7, 0, -9));
         var sp = ParticleEffect.Preset(ParticleKind.Splash, 1f, seed: 6);
         sp.Loop = true;
         sp.Age = 0.4f;
         splash.AddComponent(sp);
 
-        var camera = scene.Create("camera", localPosition: new Vector3(11, 4.5f, 12));
-        camera.Transform.LookAt(new Vector3(-2, 1.2f, -4));
+        var camera = scene.Create("camera", localPosition: new Vector3(8.5f, 3.6f, 9.5f));
+        camera.Transform.LookAt(new Vector3(-3, 1.0f, -5));
         camera.AddComponent(new Camera { FieldOfView = 50, Background = new Color(0.62f, 0.75f, 0.86f), FogDistance = 260 });
 
         ShowcaseWidgets.Build(scene);

@@ -5,8 +5,8 @@ namespace Broadside.Platform.Rendering;
 
 public enum ParticleKind { Explosion, MuzzleFlash, Wake, Smoke, Splash }
 
-/// <summary>One particle as drawn: a camera-facing square.</summary>
-public readonly record struct Particle(Vector3 Position, float Size, Color Color);
+/// <summary>One particle as drawn: a camera-facing square; glowing ones add their light to what is behind.</summary>
+public readonly record struct Particle(Vector3 Position, float Size, Color Color, bool Glow = false);
 
 /// <summary>
 /// A simple particle effect on its object. Nothing is stored per particle: each particle's position, size and
@@ -47,6 +47,10 @@ public sealed class ParticleEffect : Component
     public float EmitRadius { get; set; }
     /// <summary>Glowing particles add light (fire, flashes); the others are blended over the scene (smoke, foam).</summary>
     public bool Additive { get; set; }
+    /// <summary>Part of each life during which a blended particle glows as well (the fireball of an explosion).</summary>
+    public float GlowUntil { get; set; }
+    /// <summary>How much the brightness of particles varies from one to the next (0 to 1).</summary>
+    public float Variation { get; set; } = 0.15f;
     public int Seed { get; set; } = 1;
 
     /// <summary>Seconds since the effect (re)started.</summary>
@@ -111,7 +115,9 @@ public sealed class ParticleEffect : Component
         var color = MidColor is not { } mid ? Color.Lerp(StartColor, EndColor, t)
             : t < MidPoint ? Color.Lerp(StartColor, mid, t / MidPoint)
             : Color.Lerp(mid, EndColor, (t - MidPoint) / (1 - MidPoint));
-        into.Add(new Particle(position, size, color));
+        float shade = 1 - Variation * rng.Next();
+        color = color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
+        into.Add(new Particle(position, size, color, Additive || t < GlowUntil));
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
@@ -149,10 +155,10 @@ public sealed class ParticleEffect : Component
         {
             ParticleKind.Explosion => new ParticleEffect
             {
-                StartColor = new Color(1f, 0.92f, 0.6f), MidColor = new Color(0.95f, 0.42f, 0.1f, 0.95f), MidPoint = 0.25f,
-                EndColor = new Color(0.22f, 0.2f, 0.19f, 0f),
-                StartSize = 1.0f, EndSize = 3.6f, Lifetime = 1.6f, Burst = 48, Speed = 6f, Spread = 1f,
-                Drag = 3f, Gravity = new Vector3(0, 1.8f, 0), EmitRadius = 0.5f,
+                StartColor = new Color(1f, 0.95f, 0.7f), MidColor = new Color(0.9f, 0.38f, 0.08f, 0.9f), MidPoint = 0.22f,
+                EndColor = new Color(0.2f, 0.19f, 0.18f, 0f), GlowUntil = 0.16f, Variation = 0.35f,
+                StartSize = 0.9f, EndSize = 3.8f, Lifetime = 1.8f, Burst = 56, Speed = 7f, Spread = 1f,
+                Drag = 3.2f, Gravity = new Vector3(0, 1.6f, 0), EmitRadius = 0.5f,
             },
             ParticleKind.MuzzleFlash => new ParticleEffect
             {

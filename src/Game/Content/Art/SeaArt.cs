@@ -15,7 +15,7 @@ public static class SeaArt
 
     public static Sprite Water => WaterSprite.Value;
 
-    public static readonly Color DaySea = new(0.16f, 0.42f, 0.52f);
+    public static readonly Color DaySea = new(0.11f, 0.34f, 0.46f);
 
     /// <summary>A water plane of the given size at y = 0 (a slight dip keeps hull waterlines crisp).</summary>
     public static GameObject Create(Scene scene, float size = 800f, Color? color = null)
@@ -55,7 +55,7 @@ public static class SeaArt
                 float r1 = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (u * 6 + v * 4) + n * 9);
                 float r2 = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (u * -3 + v * 7) + n * 7);
                 float ripples = MathF.Pow(r1, 6) + MathF.Pow(r2, 6);
-                float shade = 0.82f + 0.28f * n;
+                float shade = 0.86f + 0.2f * n;
                 var c = new Color(shade * 0.96f, shade, shade * 1.03f);
                 canvas[x, y] = Color.Lerp(c, new Color(1.25f, 1.3f, 1.3f), Math.Clamp(ripples * 0.28f, 0, 1)) with { A = 1 };
             }
