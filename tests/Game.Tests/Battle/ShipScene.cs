@@ -153,7 +153,7 @@ internal sealed class ShipScene
             timetop = 0.5f, toppanel = Obj(ui, "top panel"), topbuttn = Obj(ui, "top button"),
             au1 = ui.AddChild("music").AddComponent<AudioSource>(), au2 = ui.AddChild("ambience").AddComponent<AudioSource>(),
         };
-        var clip = new AudioClip("tone", new float[8], 8000);
+        var clip = new AudioClip("tone", new float[6000], 100); // a minute long: plays through every test
         Manager.au1.Clip = clip;
         Manager.au2.Clip = clip;
 
