@@ -122,7 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in _frame.Transparent) DrawItem(item);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(camera, horizon, fogDensity);
+        DrawParticles(camera, horizon, fogDensity, 0.25f + 0.75f * MathF.Min(day, 1f));
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -145,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(Camera3D camera, EngineColor fog, float fogDensity)
+    private void DrawParticles(Camera3D camera, EngineColor fog, float fogDensity, float daylight)
     {
         if (_frame.Particles.Count == 0) return;
         Rlgl.DisableDepthMask();
@@ -159,8 +159,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float d = MathF.Sqrt(p.Distance) * fogDensity;
                 float fogged = Math.Clamp(1 - MathF.Exp(-d * d), 0, 1);
                 var c = additive
-                    ? Scale(p.Color, (1 - fogged) * p.Color.A) with { A = 1 }
-                    : EngineColor.Lerp(p.Color, fog.WithAlpha(p.Color.A), fogged);
+                    ? Scale(p.Color, (1 - fogged) * p.Color.A * 0.7f) with { A = 1 }
+                    : EngineColor.Lerp(Scale(p.Color, daylight), fog.WithAlpha(p.Color.A), fogged); // smoke and foam are lit, fire is not
                 Raylib.DrawBillboard(camera, _particleTexture, GlSpace.Point(p.Position), p.Size, ToRay(c));
             }
             if (additive) Raylib.EndBlendMode();
