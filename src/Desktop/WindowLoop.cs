@@ -31,6 +31,8 @@ public static class WindowLoop
         var renderer = new SceneRenderer(log);
         var painter = WidgetPainter.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
         var audio = AudioPlayback.Open(log);
+        // Music takes a moment to synthesize: make every clip in the background now, not when a scene first asks.
+        if (audio.IsEnabled) ThreadPool.QueueUserWorkItem(_ => Game.Content.Art.GameSounds.Preload());
         bool showFps = false;
         string screenshots = dataFolder ?? options.DataDir ?? Screenshots.DefaultDataFolder();
         try

@@ -25,6 +25,11 @@ public sealed class AudioPlayback : IDisposable
     /// <summary>Opens the default audio device; without one the game runs silently, with one log line.</summary>
     public static AudioPlayback Open(Log log)
     {
+        if (!AudioDevices.MayExist())
+        {
+            log.Info("No sound card or sound server was found; the game runs without sound.");
+            return new AudioPlayback(false);
+        }
         try
         {
             Raylib.InitAudioDevice();

@@ -12,8 +12,10 @@ namespace Broadside.Desktop.Input;
 public sealed class InputMapper
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
-    private readonly HashSet<int> _touches = new();
+    // Raylib's touch ids mapped to the engine's pointer ids 1..n, each kept for as long as its finger is down.
+    private readonly Dictionary<int, int> _touches = new();
     private readonly HashSet<int> _seen = new();
+    private readonly List<int> _lifted = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
 
     public void Fill(InputState input)
@@ -48,17 +50,26 @@ public sealed class InputMapper
         if (count > 1 || (count == 1 && !Raylib.IsMouseButtonDown(MouseButton.Left)))
             for (int i = 0; i < count; i++)
             {
-                int id = 1 + Math.Abs(Raylib.GetTouchPointId(i)) % 1000;
-                _seen.Add(id);
-                _touches.Add(id);
+                int touch = Raylib.GetTouchPointId(i);
+                if (!_touches.TryGetValue(touch, out int id)) _touches[touch] = id = FreePointerId();
+                _seen.Add(touch);
                 input.SetPointer(id, ToEngine(Raylib.GetTouchPosition(i), height), down: true);
             }
-        _touches.RemoveWhere(id =>
+        foreach (var (touch, id) in _touches)
         {
-            if (_seen.Contains(id)) return false;
+            if (_seen.Contains(touch)) continue;
             input.SetPointer(id, input.Pointer(id).Position, down: false);
-            return true;
-        });
+            _lifted.Add(touch);
+        }
+        foreach (var touch in _lifted) _touches.Remove(touch);
+        _lifted.Clear();
+    }
+
+    private int FreePointerId()
+    {
+        int id = 1;
+        while (_touches.ContainsValue(id)) id++;
+        return id;
     }
 
     public static Vector2 ToEngine(Vector2 screen, int screenHeight) => new(screen.X, screenHeight - screen.Y);

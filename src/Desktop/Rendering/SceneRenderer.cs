@@ -28,6 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly Texture2D _white;
     private readonly Dictionary<string, int> _litLocs = new();
+    // Set for every item drawn, so looked up once.
+    private readonly int _texOffsetLoc, _texScaleLoc, _specularLoc, _unlitLoc;
     private readonly Dictionary<string, int> _skyLocs = new();
 
     public SceneRenderer(Log log)
@@ -38,7 +40,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_sky)) log.Error("The 3D shaders did not compile; the view falls back to raylib's default shader.");
         foreach (var name in new[] { "texOffset", "texScale", "lightDir", "lightColor", "ambientSky", "ambientGround", "viewPos", "fogColor", "fogDensity", "specular", "unlit" })
             _litLocs[name] = Raylib.GetShaderLocation(_lit, name);
-        foreach (var name in new[] { "zenithColor", "horizonColor", "groundColor", "sunDir", "sunColor" })
+        _texOffsetLoc = _litLocs["texOffset"];
+        _texScaleLoc = _litLocs["texScale"];
+        _specularLoc = _litLocs["specular"];
+        _unlitLoc = _litLocs["unlit"];
+        foreach (var name in new[] { "zenithColor", "horizonColor", "groundColor", "sunDir", "sunColor", "cloudColor" })
             _skyLocs[name] = Raylib.GetShaderLocation(_sky, name);
 
         _material = Raylib.LoadMaterialDefault();
@@ -97,6 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _skyLocs["groundColor"], Scale(horizon, 0.8f));
         SetVec3(_sky, _skyLocs["sunDir"], sunDirGl);
         SetVec3(_sky, _skyLocs["sunColor"], sunColor);
+        SetVec3(_sky, _skyLocs["cloudColor"], Scale(EngineColor.Lerp(cam.Background, EngineColor.White, 0.75f), skyLevel));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
@@ -122,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in _frame.Transparent) DrawItem(item);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(camera, horizon, fogDensity);
+        DrawParticles(camera, horizon, fogDensity, 0.25f + 0.75f * MathF.Min(day, 1f));
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -136,22 +143,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Color = ToRay(m.Color);
         var offset = m.MainTextureOffset;
         var scale = m.MainTextureScale;
-        Raylib.SetShaderValue(_lit, _litLocs["texOffset"], offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_lit, _litLocs["texScale"], scale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_lit, _litLocs["specular"], Math.Clamp(m.Specular, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _litLocs["unlit"], m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _texOffsetLoc, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _texScaleLoc, scale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _specularLoc, Math.Clamp(m.Specular, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _unlitLoc, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, _material, GlSpace.Model(item.World));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(Camera3D camera, EngineColor fog, float fogDensity)
+    private void DrawParticles(Camera3D camera, EngineColor fog, float fogDensity, float daylight)
     {
         if (_frame.Particles.Count == 0) return;
         Rlgl.DisableDepthMask();
         // Blended particles back to front first, then the glowing ones added on top.
-        foreach (var additive in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool additive = pass == 1;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
             foreach (var p in _frame.Particles)
             {
@@ -159,8 +167,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float d = MathF.Sqrt(p.Distance) * fogDensity;
                 float fogged = Math.Clamp(1 - MathF.Exp(-d * d), 0, 1);
                 var c = additive
-                    ? Scale(p.Color, (1 - fogged) * p.Color.A) with { A = 1 }
-                    : EngineColor.Lerp(p.Color, fog.WithAlpha(p.Color.A), fogged);
+                    ? Scale(p.Color, (1 - fogged) * p.Color.A * 0.7f) with { A = 1 }
+                    : EngineColor.Lerp(Scale(p.Color, daylight), fog.WithAlpha(p.Color.A), fogged); // smoke and foam are lit, fire is not
                 Raylib.DrawBillboard(camera, _particleTexture, GlSpace.Point(p.Position), p.Size, ToRay(c));
             }
             if (additive) Raylib.EndBlendMode();

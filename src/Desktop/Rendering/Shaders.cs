@@ -96,7 +96,21 @@ internal static class Shaders
         uniform vec3 groundColor;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform vec3 cloudColor;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+        float fbm(vec2 p)
+        {
+            float sum = 0.0, amp = 0.5;
+            for (int i = 0; i < 5; i++) { sum += noise(p) * amp; p = p * 2.03 + vec2(1.7, 9.2); amp *= 0.5; }
+            return sum;
+        }
         void main()
         {
             vec3 d = normalize(direction);
@@ -105,6 +119,14 @@ internal static class Shaders
                 ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.55))
                 : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
             float sun = max(dot(d, -normalize(sunDir)), 0.0);
+            if (up > 0.0)
+            {
+                // A layer of clouds, thinning towards the horizon where the haze takes over.
+                vec2 p = d.xz / (up + 0.12) * 1.6;
+                float c = smoothstep(0.5, 0.78, fbm(p));
+                float shade = 0.82 + 0.18 * smoothstep(0.4, 0.9, fbm(p * 1.7 + 3.0));
+                color = mix(color, cloudColor * shade, c * 0.85 * smoothstep(0.02, 0.2, up));
+            }
             color += sunColor * (pow(sun, 600.0) * 1.5 + pow(sun, 12.0) * 0.18);
             finalColor = vec4(color, 1.0);
         }

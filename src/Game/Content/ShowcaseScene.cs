@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Content.Art;
+using Broadside.Platform.Audio;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
@@ -23,6 +24,31 @@ public static class ShowcaseScene
         public override void Update()
         {
             if (_renderer?.Material is { } m) m.MainTextureOffset = speed * Time.Time;
+        }
+    }
+
+    /// <summary>Plays the explosion sound each time one of the showcase's looping explosions starts again.</summary>
+    public sealed class ExplosionSounds : Component
+    {
+        private readonly List<(ParticleEffect Effect, float LastAge)> _effects = new();
+        private AudioSource? _source;
+
+        public override void Start()
+        {
+            _source = GetComponent<AudioSource>();
+            foreach (var e in Scene.ComponentsOf<ParticleEffect>())
+                if (e.Kind == ParticleKind.Explosion) _effects.Add((e, e.Age % e.CycleLength));
+        }
+
+        public override void Update()
+        {
+            for (int i = 0; i < _effects.Count; i++)
+            {
+                var (effect, last) = _effects[i];
+                float age = effect.Age % effect.CycleLength;
+                if (age < last) _source?.PlayOneShot(GameSounds.Get(ClipNames.Explosion), 0.8f);
+                _effects[i] = (effect, age);
+            }
         }
     }
 
@@ -62,6 +88,13 @@ public static class ShowcaseScene
         var camera = scene.Create("camera", localPosition: new Vector3(8.5f, 3.6f, 9.5f));
         camera.Transform.LookAt(new Vector3(-3, 1.0f, -5));
         camera.AddComponent(new Camera { FieldOfView = 50, Background = new Color(0.62f, 0.75f, 0.86f), FogDistance = 260 });
+
+        // Sound: the sea and the engine loop, the menu music under them, a bang with every explosion.
+        var sound = scene.Create("sound");
+        sound.AddComponent(new AudioSource { Clip = GameSounds.Get(ClipNames.SeaNoise), Loop = true, PlayOnStart = true, Volume = 0.5f });
+        sound.AddComponent(new AudioSource { Clip = GameSounds.Get(ClipNames.MenuMusic), Loop = true, PlayOnStart = true, Volume = 0.35f });
+        ship.AddComponent(new AudioSource { Clip = GameSounds.Get(ClipNames.Engine), Loop = true, PlayOnStart = true, Volume = 0.3f });
+        ship.AddComponent(new ExplosionSounds());
 
         ShowcaseWidgets.Build(scene);
     }

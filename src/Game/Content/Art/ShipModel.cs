@@ -9,6 +9,11 @@ public static class ShipModel
 {
     public const string TurretName = "turret";
     public const string BarrelName = "barrel";
+    public const string ShadowName = "shadow";
+
+    private static readonly Lazy<Sprite> ShadowSprite = new(() =>
+        new PixelCanvas(64, 64).FillRadialGradient(32, 32, 32, new Color(0.02f, 0.05f, 0.08f, 0.55f), new Color(0.02f, 0.05f, 0.08f, 0)).ToSprite("ship shadow"));
+    private static readonly Lazy<Mesh> ShadowQuad = new(() => MeshShapes.Plane(1f, 1, "shadow"));
 
     public static GameObject Create(Scene scene, string name, int level, int branch, Vector3 position, Quaternion rotation, bool enemy = false)
     {
@@ -23,6 +28,16 @@ public static class ShipModel
     {
         int line = ShipMeshes.LineOf(level, branch);
         ship.AddComponent(new MeshRenderer { Mesh = ShipMeshes.Hull(level, branch), Materials = ShipMaterials.Hull(line, enemy) });
+        // A soft dark patch on the water around the hull, so the ship sits in the sea instead of on it.
+        var shadow = ship.AddChild(ShadowName, new Vector3(0, 0.03f, 0));
+        var hull = ShipMeshes.Hull(level, branch);
+        shadow.Transform.LocalScale = new Vector3(hull.BoundsSize.X * 2.2f, 1, hull.BoundsSize.Z * 1.25f);
+        shadow.AddComponent(new MeshRenderer
+        {
+            Mesh = ShadowQuad.Value,
+            Materials = [new Material { Name = "shadow", Texture = ShadowSprite.Value, Transparent = true, Unlit = true }],
+            CastShadows = false,
+        });
         float size = ShipMeshes.TurretSize(level, branch);
         var positions = ShipMeshes.TurretPositions(level, branch);
         for (int i = 0; i < positions.Length; i++)
