@@ -10,6 +10,7 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         return catalog;
     }
 }
