@@ -42,7 +42,7 @@ internal static class ArchipelagoMap
             float reach = MathF.Max(rx, rz) * 1.7f + 3;
             Vector2 min = c - new Vector2(reach), max = c + new Vector2(reach);
             map.Island($"island {i + 1}", land, min, max, reach > 20 ? 2f : 1.5f);
-            map.Scatter(land, min, max, (int)(rx * rz * 1.4f), 1.0f, 20, 0.2f, p =>
+            map.Scatter(land, min, max, (int)(rx * rz * 3.5f), 1.0f, 20, 0.22f, p =>
             {
                 float size = 1.1f + (float)map.Random.NextDouble() * 0.9f;
                 map.Scenery.Tree(p, size, map.Random.Next(3) == 0 ? DarkLeaves : Leaves, Trunk);

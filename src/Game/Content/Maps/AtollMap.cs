@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Platform.Mathematics;
 using Broadside.Platform.Rendering;
 
 namespace Broadside.Game.Content.Maps;
@@ -43,10 +44,19 @@ internal static class AtollMap
                 map.Scenery.Palm(p, 3 + (float)map.Random.NextDouble() * 1.5f, (float)map.Random.NextDouble() * 360, Fronds, Trunk));
         }
 
-        // A rusted freighter aground on the reef, beam-on to the lagoon.
+        // A rusted freighter aground on the inner edge of the reef, listing towards the lagoon.
         float a = 110 * MathF.PI / 180;
-        var wreck = new Vector3(MathF.Sin(a) * ReefRadius, -0.6f, MathF.Cos(a) * ReefRadius);
-        map.Scenery.Boat(wreck, 16, 20, new Color(0.45f, 0.25f, 0.16f), new Color(0.6f, 0.55f, 0.5f));
+        var wreck = new Vector3(MathF.Sin(a) * (ReefRadius - 6), 0, MathF.Cos(a) * (ReefRadius - 6));
+        float heading = 110 + 90 + 12;
+        var list = Rotation.Euler(0, heading, 14);
+        var rust = new Color(0.42f, 0.24f, 0.16f);
+        map.Scenery.VertexColor = rust;
+        map.Scenery.AddBox(wreck + new Vector3(0, 0.4f, 0), new Vector3(4.5f, 2.6f, 17), list);
+        map.Scenery.VertexColor = new Color(0.62f, 0.57f, 0.5f);
+        map.Scenery.AddBox(wreck + Vector3.Transform(new Vector3(0, 2.4f, -4.5f), list), new Vector3(3.4f, 2.2f, 4), list);
+        map.Scenery.VertexColor = rust;
+        map.Scenery.AddCylinder(wreck + Vector3.Transform(new Vector3(0, 3.4f, -1.5f), list), 0.6f, 0.55f, 2.4f, 8, Vector3.Transform(Vector3.UnitY, list));
+        map.Obstacle("wreck", wreck + new Vector3(0, 0.5f, 0), new Vector3(5, 4, 17.5f), heading);
         return new Vector2(0, -34);
     }
 

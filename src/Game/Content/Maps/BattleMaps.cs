@@ -37,7 +37,7 @@ public static class BattleMaps
         var zone = MapPieces.ZoneTrigger(root, zoneScale);
         var ring = ZoneEdge(root, "zona2", ZoneMeshes.Ring(), zoneScale, new Color(0.55f, 0.95f, 1f, 0.9f));
         var wall = ZoneEdge(root, "zona3", ZoneMeshes.Wall(), new Vector3(ZoneDiameter, ZoneDiameter, ZoneWallScale),
-            new Color(0.45f, 0.85f, 1f, 0.32f));
+            new Color(0.45f, 0.85f, 1f, 0.42f));
         var center = MapPieces.ZoneCenter(root);
 
         var pickupMeshes = new[] { PickupMeshes.Crate(), PickupMeshes.Barrel() };
@@ -63,8 +63,8 @@ public static class BattleMaps
     private static (GameObject, Material) Water(GameObject root)
     {
         var water = root.AddChild("water");
-        // 40 cells of 30 units, the texture repeating three times per cell: a ripple every 10 units.
-        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(3, 3) };
+        // 40 cells of 30 units, the texture repeating twice per cell.
+        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(2, 2) };
         water.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(1200, 40, "water"), Materials = new[] { material }, CastShadows = false });
         water.AddComponent(new voln { spx = 0.012f, spy = 0.02f });
         return (water, material);

@@ -21,7 +21,7 @@ internal static class HarbourMap
     private const float Quay = 48;
     private static readonly float[] PierX = { -30, -6, 18 };
     private const float PierEnd = 31;
-    private static readonly Vector2 Headland = new(68, 28);
+    private static readonly Vector2 Headland = new(68, 34);
     private static readonly Color Stone = new(0.55f, 0.54f, 0.5f), Planks = new(0.5f, 0.38f, 0.26f), Posts = new(0.3f, 0.22f, 0.15f);
     private static readonly Color[] WallColors =
     {
@@ -31,7 +31,7 @@ internal static class HarbourMap
 
     private static Vector2 Lay(MapBuilder map)
     {
-        var land = Terrain.Union(Shore, Terrain.Hill(Headland, new Vector2(14, 21), 15, 9, 2.5f, 0.2f, 51));
+        var land = Terrain.Union(Shore, Terrain.Hill(Headland, new Vector2(14, 27), 15, 9, 2.5f, 0.2f, 51));
         var min = new Vector2(-135, 0);
         var max = new Vector2(135, 135);
         map.Island("coast", land, min, max, 2.5f, 4f);
@@ -67,8 +67,17 @@ internal static class HarbourMap
         return new Vector2(0, -34);
     }
 
-    /// <summary>The mainland: a straight quay front, a wavy shore beyond it, a low town terrace and hills behind.</summary>
+    /// <summary>
+    /// The mainland: a straight quay front, a wavy shore beyond it, a low town terrace and hills behind, sinking
+    /// into the sea again far out so it has no cut edge.
+    /// </summary>
     private static float Shore(float x, float z)
+    {
+        float reach = Math.Clamp(MathF.Min(125 - MathF.Abs(x), 125 - z) / 30, 0, 1);
+        return Land(x, z) * reach - (1 - reach) * Terrain.Deep;
+    }
+
+    private static float Land(float x, float z)
     {
         float wavy = Math.Clamp((MathF.Abs(x + 6) - 44) / 20, 0, 1);
         float coast = Quay + wavy * (6 * MathF.Sin(x * 0.05f) + 4);
@@ -124,7 +133,7 @@ internal static class HarbourMap
 
     private static void Lighthouse(MapBuilder map, HeightField land)
     {
-        var at = Headland + new Vector2(2, -8);
+        var at = Headland + new Vector2(3, -14);
         float ground = land(at.X, at.Y);
         const float tower = 13;
         map.Scenery.LighthouseTower(new Vector3(at.X, ground - 0.3f, at.Y), tower, new Color(0.95f, 0.95f, 0.93f),

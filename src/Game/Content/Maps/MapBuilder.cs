@@ -47,7 +47,6 @@ internal sealed class MapBuilder
     public int Index { get; }
     public TerrainPalette Palette { get; }
     public Random Random { get; }
-    public IReadOnlyList<Footprint> Footprints => _footprints;
 
     /// <summary>Lit, vertex-coloured props; flushed into a mesh of its own when it grows large.</summary>
     public MeshBuilder Scenery

@@ -23,6 +23,8 @@ public static class MapPreviewScene
         cam.Transform.LookAt(new Vector3(0, 0, 8));
         var camera = (Camera)cam.AddComponent(new Camera { FieldOfView = 60, Far = 1500 });
         maps.ApplyLook(map, camera);
+        // Seen from this high the battle's haze would hide the far side.
+        camera.FogDistance *= 2.2f;
 
         var canvas = Widgets.Canvas(scene, "canvas");
         Widgets.Label(canvas, "map name", $"{map + 1}. {BattleMaps.Names[map]}", Anchor.Top, new Vector2(0, -40), new Vector2(900, 90), 60);

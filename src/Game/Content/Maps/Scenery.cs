@@ -119,7 +119,7 @@ internal static class Scenery
     }
 
     /// <summary>A triangle seen from both sides (fronds).</summary>
-    public static void DoubleTriangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2)
+    private static void DoubleTriangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2)
     {
         var n = Vector3.Cross(p1 - p0, p2 - p0);
         if (n.LengthSquared() < 1e-10f) return;
@@ -132,7 +132,7 @@ internal static class Scenery
     }
 
     /// <summary>A flat quad facing <paramref name="outward"/>, whatever order its corners come in around it.</summary>
-    public static void FlatQuad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward)
+    private static void FlatQuad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward)
     {
         var n = FaceNormal(p0, p1, p2, outward);
         int i0 = b.AddVertex(p0, n, Vector2.Zero), i1 = b.AddVertex(p1, n, Vector2.UnitX);
@@ -140,7 +140,7 @@ internal static class Scenery
         b.AddQuadFacing(i0, i1, i2, i3, n);
     }
 
-    public static void FlatTriangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward)
+    private static void FlatTriangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward)
     {
         var n = FaceNormal(p0, p1, p2, outward);
         b.AddTriangleFacing(b.AddVertex(p0, n, Vector2.Zero), b.AddVertex(p1, n, Vector2.UnitX), b.AddVertex(p2, n, Vector2.One), n);

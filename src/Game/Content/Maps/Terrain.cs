@@ -68,7 +68,8 @@ internal static class Terrain
             float d = Vector2.Distance(p, dir * along) / halfWidth;
             if (d > 2.5f) return -Deep;
             d *= 1 + ragged * (Fractal(x, z, halfWidth * 1.2f, seed) - 0.5f) * 2;
-            float peak = height * (0.65f + 0.7f * Fractal(x + 500, z, halfWidth * 3, seed + 7));
+            // Peaks and saddles along the crest.
+            float peak = height * (0.35f + 1.1f * Fractal(x + 500, z, halfWidth * 1.6f, seed + 7));
             return Profile(d, peak, steepness);
         };
     }
@@ -91,24 +92,26 @@ internal static class Terrain
         };
     }
 
-    /// <summary>A volcanic cone with a crater of <paramref name="craterRadius"/> sunk into its top.</summary>
-    public static HeightField Volcano(Vector2 center, float radius, float height, float craterRadius, int seed = 1)
+    /// <summary>A volcanic cone with a bowl of <paramref name="craterRadius"/> and <paramref name="craterDepth"/> in its top.</summary>
+    public static HeightField Volcano(Vector2 center, float radius, float height, float craterRadius, float craterDepth, int seed = 1)
     {
+        // A concave cone: steep near the top, spreading into a skirt of old lava flows at the shore.
+        float Cone(float d) => d < 1 ? height * MathF.Pow(1 - d, 1.3f) : Profile(d, height, 2f);
+        float rim = Cone(craterRadius / radius);
         return (x, z) =>
         {
             float dx = x - center.X, dz = z - center.Y;
             float r = MathF.Sqrt(dx * dx + dz * dz);
-            float rough = Fractal(x, z, 14, seed);
-            float d = r / radius * (1 + 0.22f * (rough - 0.5f) * 2);
-            if (d > 2.5f) return -Deep;
-            // A concave cone: steep near the top, spreading into a skirt of lava flows at the shore.
-            float h = d < 1 ? height * MathF.Pow(1 - d, 1.6f) : Profile(d, height, 2f);
-            if (r < craterRadius * 1.6f)
+            if (r < craterRadius)
             {
-                float k = Math.Clamp(r / (craterRadius * 1.6f), 0, 1);
-                h -= (1 - k * k) * craterRadius * 0.9f;
+                float k = r / craterRadius;
+                return rim - craterDepth * (1 - k * k);
             }
-            return h + (rough - 0.5f) * 2.5f * Math.Clamp(h / 6, 0, 1);
+            float rough = Fractal(x, z, 14, seed);
+            float d = r / radius * (1 + 0.22f * (rough - 0.5f) * 2 * Math.Clamp((r - craterRadius) / 10, 0, 1));
+            if (d > 2.5f) return -Deep;
+            float h = Cone(d);
+            return h + (rough - 0.5f) * 2.5f * Math.Clamp(h / 6, 0, 1) * Math.Clamp((r - craterRadius) / 6, 0, 1);
         };
     }
 

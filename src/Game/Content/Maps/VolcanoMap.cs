@@ -14,28 +14,30 @@ internal static class VolcanoMap
         Seed: 404, Lay);
 
     private static readonly Vector2 Cone = new(62, 44);
-    private const float ConeRadius = 44, ConeHeight = 30, CraterRadius = 6;
+    private const float ConeRadius = 42, ConeHeight = 38, CraterRadius = 6.5f, CraterDepth = 4;
     private static readonly Color Lava = new(1f, 0.42f, 0.08f), Shrub = new(0.24f, 0.3f, 0.14f), DeadWood = new(0.25f, 0.2f, 0.17f);
 
     private static Vector2 Lay(MapBuilder map)
     {
-        var volcano = Terrain.Volcano(Cone, ConeRadius, ConeHeight, CraterRadius, 41);
+        var volcano = Terrain.Volcano(Cone, ConeRadius, ConeHeight, CraterRadius, CraterDepth, 41);
         var reach = new Vector2(ConeRadius * 1.6f);
         map.Island("volcano", volcano, Cone - reach, Cone + reach, 2f, 4f);
         map.Scatter(volcano, Cone - reach, Cone + reach, 700, 0.9f, 7, 0.2f, p =>
             map.Scenery.Tree(p, 0.8f + (float)map.Random.NextDouble() * 0.6f, Shrub, DeadWood));
 
-        // The crater's lava lake, a little below its rim, and three flows running down the slopes.
+        // The crater's lava lake, its edge hidden under the bowl's sides, and three flows running down the slopes.
         float floor = volcano(Cone.X, Cone.Y);
         map.Glow.VertexColor = Lava;
-        map.Glow.AddCylinder(new Vector3(Cone.X, floor - 0.5f, Cone.Y), CraterRadius * 0.9f, CraterRadius * 0.9f, 1f, 16);
+        map.Glow.AddCylinder(new Vector3(Cone.X, floor, Cone.Y), CraterRadius * 0.75f, CraterRadius * 0.75f, 1.2f, 16);
         foreach (float heading in new[] { 200f, 250f, 320f }) Flow(map, volcano, heading);
 
         var plume = map.Child("smoke", new Vector3(Cone.X, floor + 2, Cone.Y));
-        var smoke = ParticleEffect.Preset(ParticleKind.Smoke, 5f, 41);
-        smoke.Rate = 4;
-        smoke.Lifetime = 9;
+        var smoke = ParticleEffect.Preset(ParticleKind.Smoke, 6f, 41);
+        smoke.Rate = 5;
+        smoke.Lifetime = 11;
         smoke.Speed = 4;
+        // Already billowing when the battle starts.
+        smoke.Age = smoke.Lifetime;
         smoke.StartColor = new Color(0.3f, 0.27f, 0.26f, 0.75f);
         smoke.EndColor = new Color(0.55f, 0.52f, 0.5f, 0f);
         smoke.Gravity = new Vector3(0.4f, 0.3f, -0.8f);
@@ -69,8 +71,8 @@ internal static class VolcanoMap
         for (int i = 0; i <= 22; i++)
         {
             // Wanders a little from side to side on its way down.
-            var p = Cone + dir * (CraterRadius * 1.5f + i * 1.6f) + side * MathF.Sin(i * 0.7f + a) * 1.5f;
-            float width = MathF.Max(0.3f, 1.6f - i * 0.06f);
+            var p = Cone + dir * (CraterRadius + 0.5f + i * 1.5f) + side * MathF.Sin(i * 0.7f + a) * 1.5f;
+            float width = MathF.Max(0.25f, 0.9f - i * 0.03f);
             var l = p + side * width;
             var r = p - side * width;
             b.VertexColor = Color.Lerp(Lava, new Color(0.55f, 0.1f, 0.04f), i / 22f);

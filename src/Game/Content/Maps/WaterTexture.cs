@@ -10,7 +10,7 @@ internal static class WaterTexture
     public static Sprite Create()
     {
         var canvas = new PixelCanvas(Size, Size);
-        var trough = new Color(0.74f, 0.8f, 0.86f);
+        var trough = new Color(0.78f, 0.84f, 0.9f);
         var crest = new Color(0.93f, 0.97f, 1f);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
@@ -30,16 +30,26 @@ internal static class WaterTexture
         return canvas.ToSprite("water");
     }
 
-    /// <summary>Crossing swells in [0, 1]; whole wave numbers keep it periodic over the tile.</summary>
+    // Wave numbers (whole, so the tile repeats) and phases of the crossing ripples; no single wave dominates,
+    // so the repeat of the tile does not show as a grid.
+    private static readonly (int U, int V, float Phase, float Amplitude)[] Waves =
+    {
+        (3, 1, 0.4f, 0.22f), (-2, 4, 1.3f, 0.2f), (5, 3, 2.1f, 0.18f), (-6, 5, 0.7f, 0.16f),
+        (7, -2, 2.9f, 0.14f), (1, -8, 4.0f, 0.12f), (-9, -4, 5.1f, 0.1f),
+    };
+
+    /// <summary>Ripples in [0, 1].</summary>
     private static float Swell(float u, float v)
     {
         const float tau = MathF.PI * 2;
-        float s = MathF.Sin(tau * (2 * u + 1 * v) + 0.4f) * 0.4f
-                + MathF.Sin(tau * (-1 * u + 3 * v) + 1.3f) * 0.3f
-                + MathF.Sin(tau * (5 * u + 2 * v) + 2.1f) * 0.18f
-                + MathF.Sin(tau * (3 * u - 6 * v) + 0.7f) * 0.12f;
-        // Sharpen the crests a little: swells are narrow on top and wide in the troughs.
-        float t = (s + 1) / 2;
+        float s = 0, total = 0;
+        foreach (var w in Waves)
+        {
+            s += MathF.Sin(tau * (w.U * u + w.V * v) + w.Phase) * w.Amplitude;
+            total += w.Amplitude;
+        }
+        // Crests narrow and troughs wide, as on real water.
+        float t = (s / total + 1) / 2;
         return t * t;
     }
 }
