@@ -11,6 +11,7 @@ public static class GameScenes
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
+        catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         return catalog;
     }
 }
