@@ -1,3 +1,4 @@
+using Broadside.Desktop.Ads;
 using Broadside.Desktop.Audio;
 using Broadside.Desktop.Input;
 using Broadside.Desktop.Rendering;
@@ -17,7 +18,7 @@ public static class WindowLoop
     public const string Title = "Broadside";
 
     /// <param name="dataFolder">Where F12 screenshots go; the default data folder when null.</param>
-    public static void Run(Engine engine, CommandLine options, Log log, string? dataFolder = null)
+    public static void Run(Engine engine, CommandLine options, Log log, string? dataFolder = null, AdVideoOverlay? ads = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -44,8 +45,11 @@ public static class WindowLoop
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
                 bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
-                input.Fill(engine.Input);
-                engine.Tick(Raylib.GetFrameTime());
+                float dt = Raylib.GetFrameTime();
+                ads?.Update(input, dt);
+                // While a video plays it takes the player's input; the game runs on underneath.
+                if (ads is not { IsShowing: true }) input.Fill(engine.Input);
+                engine.Tick(dt);
                 audio.Update(engine.CurrentScene);
                 frame++;
                 bool last = options.Frames is long n && frame >= n;
@@ -54,6 +58,7 @@ public static class WindowLoop
                 Raylib.BeginDrawing();
                 renderer.Draw(engine.CurrentScene, width, height);
                 painter.Draw(engine.CurrentScene, width, height);
+                ads?.Draw(renderer, painter, width, height);
                 if (showFps) Raylib.DrawFPS(10, 10);
                 // Read the picture before the buffers swap, so it is the frame just drawn.
                 if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);

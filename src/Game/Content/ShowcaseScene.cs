@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Game.Battle;
 using Broadside.Game.Content.Art;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Mathematics;
@@ -13,20 +14,6 @@ namespace Broadside.Game.Content;
 /// </summary>
 public static class ShowcaseScene
 {
-    /// <summary>Scrolls the water of the showcase, as the battle scenes' water does.</summary>
-    public sealed class WaterScroll : Component
-    {
-        public Vector2 speed = new(0.02f, 0.035f);
-        private MeshRenderer? _renderer;
-
-        public override void Start() => _renderer = GetComponent<MeshRenderer>();
-
-        public override void Update()
-        {
-            if (_renderer?.Material is { } m) m.MainTextureOffset = speed * Time.Time;
-        }
-    }
-
     /// <summary>Plays the explosion sound each time one of the showcase's looping explosions starts again.</summary>
     public sealed class ExplosionSounds : Component
     {
@@ -59,7 +46,7 @@ public static class ShowcaseScene
         sun.AddComponent(new Light { Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f), Ambient = new Color(0.42f, 0.47f, 0.55f) });
 
         var sea = SeaArt.Create(scene);
-        sea.AddComponent<WaterScroll>();
+        sea.AddComponent(new voln { spx = 0.02f, spy = 0.035f });
 
         IslandArt.Create(scene, "island", new Vector3(-60, 0, -85), 24, 10, seed: 4);
         IslandArt.Create(scene, "islet", new Vector3(-5, 0, -120), 12, 5, seed: 9);
