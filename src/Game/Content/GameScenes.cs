@@ -10,6 +10,7 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
         return catalog;
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Broadside.Game.Bots;
+using Broadside.Platform.Mathematics;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Game.Content.Fleet;
+
+/// <summary>
+/// The fleet preview: the ten gun-line hulls in hostile paint in front, the torpedo line behind, on calm
+/// water, with an explosion, a sinking wreck, a torpedo running, a pickup and an upgrade ring.
+/// </summary>
+public static class FleetPreviewScene
+{
+    private const float Spacing = 4.4f;
+
+    public static void Build(Scene scene)
+    {
+        var sun = scene.Create("sun");
+        sun.Transform.EulerAngles = new Vector3(40, -50, 0);
+        sun.AddComponent(new Light { Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f), Ambient = new Color(0.42f, 0.47f, 0.55f) });
+
+        var sea = scene.Create("sea", localPosition: new Vector3(0, -0.02f, 0));
+        sea.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(600, 48, "sea"), Materials = [FleetMaterials.Plain(new Color(0.16f, 0.42f, 0.52f), "water")], CastShadows = false });
+
+        var templates = FleetTemplates.Build(scene);
+        var rows = scene.Create("fleet");
+        for (int level = 0; level < HullDesigns.Levels; level++)
+        {
+            Ship(rows, HullDesigns.Of(level, 0), new Vector3((level - 4.5f) * Spacing, 0, 0), hostileLevel: level);
+            Ship(rows, HullDesigns.Of(level, 1), new Vector3((level - 4.5f) * Spacing, 0, -17), hostileLevel: null);
+        }
+
+        var boom = scene.Spawn(templates.Explosion, new Vector3(-26, 0.5f, 10), Quaternion.Identity);
+        var fire = boom.GetComponent<ParticleEffect>()!;
+        fire.Loop = true;
+        fire.Age = 0.3f;
+        boom.GetComponent<Battle.destr>()!.t = float.MaxValue;
+
+        var wreck = templates.BotWreck.GetComponent<deadboot>()!;
+        wreck.lvl = 6;
+        scene.Spawn(templates.BotWreck, new Vector3(24, 0, 9), Rotation.Euler(0, -60, 0));
+        scene.Spawn(templates.PlayerTorpedo, new Vector3(-14, 0.3f, 14), Rotation.Euler(0, 80, 0));
+        Pickups.Create(scene, null, new Vector3(-4, 0, 9));
+        Pickups.Create(scene, null, new Vector3(3, 0, 12));
+        scene.Spawn(templates.Upgrade, new Vector3(11, 0, 10), Quaternion.Identity);
+
+        var camera = scene.Create("camera", localPosition: new Vector3(-6, 19, 34));
+        camera.Transform.LookAt(new Vector3(1, 0, -7));
+        camera.AddComponent(new Camera { FieldOfView = 55, Background = new Color(0.62f, 0.75f, 0.86f), FogDistance = 400 });
+    }
+
+    private static void Ship(GameObject parent, HullDesign d, Vector3 at, int? hostileLevel)
+    {
+        var holder = parent.AddChild($"ship {d.Line}-{d.Level}", at);
+        var hull = HullModels.Hull(holder, "hull", d, ShipPalette.Bot, yaw: 0);
+        HullModels.FixedTurret(hull, d, ShipPalette.Bot, heading: -20);
+        HullModels.FixedTubes(hull, d, ShipPalette.Bot);
+        HullModels.Underway(hull, d, seed: d.Level * 7 + d.Line);
+        if (hostileLevel is int level) PaintHostile(hull.GetComponent<MeshRenderer>()!, level);
+    }
+
+    /// <summary>The paint a hostile bot's hull of this level gets at its start.</summary>
+    private static void PaintHostile(MeshRenderer hull, int level)
+    {
+        var (slot, colour) = level switch
+        {
+            0 or 1 => (ShipPalette.SuperstructureSlot, BotLevels.HostileSmall),
+            2 => (ShipPalette.HullSlot, BotLevels.HostileSmall),
+            <= 6 => (ShipPalette.HullSlot, BotLevels.HostileMiddle),
+            <= 8 => (ShipPalette.HullSlot, BotLevels.HostileLarge),
+            _ => (ShipPalette.SuperstructureSlot, BotLevels.HostileLarge),
+        };
+        hull.Materials[slot].Color = colour;
+    }
+}
