@@ -26,6 +26,7 @@ public static class Program
             Settings = GameSettings.Load(dataFolder, log),
             DataFolder = dataFolder ?? "",
         };
+        if (!options.Headless) engine.Web = new SystemWebOpener(log);
         engine.StartScene(options.Scene ?? 0);
 
         try

@@ -1,3 +1,4 @@
+using Broadside.Game.State;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Bots;

@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Art;
 using Broadside.Platform.Audio;
 
 namespace Broadside.Game.Content.Fleet;
@@ -20,4 +21,12 @@ public sealed record FleetAssets
     public AudioClip? LevelUp { get; init; }
 
     public static readonly FleetAssets Silent = new();
+
+    /// <summary>The clips the art registry makes; it has no shell-hit or level-up sound yet.</summary>
+    public static FleetAssets FromArt() => new()
+    {
+        GunShot = GameSounds.Get(ClipNames.GunShot),
+        TorpedoLaunch = GameSounds.Get(ClipNames.TorpedoLaunch),
+        Explosion = GameSounds.Get(ClipNames.Explosion),
+    };
 }

@@ -8,10 +8,10 @@ namespace Broadside.Game.Content.Fleet;
 /// </summary>
 public static class FleetLayers
 {
-    public const int ShipLayer = 8;
-    public const int SensorLayer = 9;
-    public const int ProjectileLayer = 10;
-    public const int PickupLayer = 11;
+    public const int ShipLayer = PhysicsLayers.Ships;
+    public const int SensorLayer = PhysicsLayers.Sensors;
+    public const int ProjectileLayer = PhysicsLayers.Projectiles;
+    public const int PickupLayer = PhysicsLayers.Pickups;
 
     /// <summary>A hull that pushes and is pushed: ships meet ships, obstacles, projectiles, sensors and pickups.</summary>
     public static GameObject Ship(GameObject obj) => Set(obj, ShipLayer);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Bots;
+using Broadside.Game.Content.Art;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
@@ -20,10 +21,9 @@ public static class FleetPreviewScene
         sun.Transform.EulerAngles = new Vector3(40, -50, 0);
         sun.AddComponent(new Light { Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f), Ambient = new Color(0.42f, 0.47f, 0.55f) });
 
-        var sea = scene.Create("sea", localPosition: new Vector3(0, -0.02f, 0));
-        sea.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(600, 48, "sea"), Materials = [FleetMaterials.Plain(new Color(0.16f, 0.42f, 0.52f), "water")], CastShadows = false });
+        SeaArt.Create(scene);
 
-        var templates = FleetTemplates.Build(scene);
+        var templates = FleetTemplates.Build(scene, FleetAssets.FromArt());
         var rows = scene.Create("fleet");
         for (int level = 0; level < HullDesigns.Levels; level++)
         {

@@ -37,9 +37,14 @@ public static class FleetTemplates
 {
     public const string RootName = "fleet templates";
 
+    /// <summary>
+    /// Builds every template under one root. The projectiles rely on the battle's layer matrix (a salvo's
+    /// torpedoes must not meet each other), so a scene that has not chosen its layers gets that one.
+    /// </summary>
     public static FleetTemplateSet Build(Scene scene, FleetAssets? assets = null)
     {
         assets ??= FleetAssets.Silent;
+        if (scene.Physics.Layers.Version == 0) scene.Physics.Layers = PhysicsLayers.CreateMatrix();
         var root = scene.Create(RootName);
         var hit = EffectTemplates.ShellHit(scene, root, assets);
         var explosion = EffectTemplates.Explosion(scene, root, assets);
