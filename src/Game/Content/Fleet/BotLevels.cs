@@ -3,17 +3,18 @@ using Broadside.Platform.Rendering;
 namespace Broadside.Game.Content.Fleet;
 
 /// <summary>
-/// The bots' level tables and scene values. A bot earns koff × 100 × (victim's level + 1) per kill (koff 2 to
-/// 4 by mode), so a busy bot climbs two to four levels in a ten-minute battle; starting scores of 300, 900 and
-/// 1300 put a fresh bot at level 1, 2 or 3 at once.
+/// The bots' level tables and scene values. A bot earns koff × 100 × (victim's level + 1) for a shell that
+/// sinks a ship (koff 2 to 4 by mode) and 150 for a pickup; torpedo kills pay nothing. So a busy bot climbs
+/// two to four levels in a ten-minute battle, and starting scores of 300, 900 and 1300 put a fresh bot at
+/// level 1, 2 or 3 at once.
 /// </summary>
 public static class BotLevels
 {
     /// <summary>Points needed at each level 0 to 10 (and paid on the gun line). At the top a refit costs 4000.</summary>
-    public static int[] Cena => [200, 400, 600, 800, 1000, 1300, 1600, 2000, 2400, 2800, 4000];
+    public static int[] Cena => [150, 300, 450, 600, 800, 1000, 1250, 1500, 1800, 2200, 4000];
 
     /// <summary>Paid on the torpedo line at levels 0 to 8; never more than the threshold, so a level-up never leaves a debt.</summary>
-    public static int[] Cena2 => [200, 400, 550, 750, 950, 1250, 1550, 1900, 2300];
+    public static int[] Cena2 => [150, 300, 400, 550, 750, 950, 1200, 1450, 1750];
 
     /// <summary>Full health at levels 0 to 10 on the gun line; multiples of 10 so that shells land a kill exactly.</summary>
     public static int[] Hpl => [40, 60, 80, 100, 120, 140, 160, 180, 210, 240, 260];
@@ -32,7 +33,7 @@ public static class BotLevels
     public const float ZoneTick = 1f;
     public const float FirstZoneRise = 5f;
     public const float FirstFloatingScan = 2f;
-    public const float TorpedoReload = 9f;
+    public const float TorpedoReload = 10f;
 
     /// <summary>Wander thrust: with mass 10 and drag 1 a speed setting s sails at s / 2 units per second.</summary>
     public const float Thrust = 5f;

@@ -108,9 +108,7 @@ public static class BotTemplate
         var look = HullModels.Hull(hulls, "protected", d, ShipPalette.Bot, HullModels.BotYaw);
         HullModels.FixedTurret(look, d, ShipPalette.Bot);
         HullModels.Underway(look, d, seed: 90);
-        var shield = look.AddChild("shield", new Vector3(0, 0.35f, 0));
-        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
-        shield.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(FleetMaterials.Shield)], CastShadows = false });
+        HullModels.Shield(look, d);
         return look;
     }
 

@@ -9,7 +9,8 @@ namespace Broadside.Game.Content.Fleet;
 
 /// <summary>
 /// The fleet preview: the ten gun-line hulls in hostile paint in front, the torpedo line behind, on calm
-/// water, with an explosion, a sinking wreck, a torpedo running, a pickup and an upgrade ring.
+/// water, with an explosion, a sinking wreck, shells and a torpedo running, pickups, the protected look and
+/// an upgrade ring.
 /// </summary>
 public static class FleetPreviewScene
 {
@@ -18,7 +19,7 @@ public static class FleetPreviewScene
     public static void Build(Scene scene)
     {
         var sun = scene.Create("sun");
-        sun.Transform.EulerAngles = new Vector3(40, -50, 0);
+        sun.Transform.EulerAngles = new Vector3(45, 210, 0);
         sun.AddComponent(new Light { Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f), Ambient = new Color(0.42f, 0.47f, 0.55f) });
 
         SeaArt.Create(scene);
@@ -31,16 +32,20 @@ public static class FleetPreviewScene
             Ship(rows, HullDesigns.Of(level, 1), new Vector3((level - 4.5f) * Spacing, 0, -17), hostileLevel: null);
         }
 
-        var boom = scene.Spawn(templates.Explosion, new Vector3(-26, 0.5f, 10), Quaternion.Identity);
+        var boom = scene.Spawn(templates.Explosion, new Vector3(-25, 0.5f, 3), Quaternion.Identity);
         var fire = boom.GetComponent<ParticleEffect>()!;
         fire.Loop = true;
-        fire.Age = 0.3f;
+        fire.Age = fire.CycleLength - 0.4f; // at its brightest half a second in, when the screenshot is taken
         boom.GetComponent<Battle.destr>()!.t = float.MaxValue;
 
         var wreck = templates.BotWreck.GetComponent<deadboot>()!;
         wreck.lvl = 6;
         scene.Spawn(templates.BotWreck, new Vector3(24, 0, 9), Rotation.Euler(0, -60, 0));
-        scene.Spawn(templates.PlayerTorpedo, new Vector3(-14, 0.3f, 14), Rotation.Euler(0, 80, 0));
+        scene.Spawn(templates.PlayerTorpedo, new Vector3(-14, 0.55f, 14), Rotation.Euler(0, 80, 0));
+        ProtectedPlayer(rows, new Vector3(-10, 0, 9));
+        // Half a second after spawning, when the screenshot is taken, these shells are mid-flight over the water.
+        scene.Spawn(templates.PlayerShell, new Vector3(-32, 1, 17), Rotation.Euler(0, 90, 0));
+        scene.Spawn(templates.HostileShell, new Vector3(28, 1, 19), Rotation.Euler(0, -95, 0));
         Pickups.Create(scene, null, new Vector3(-4, 0, 9));
         Pickups.Create(scene, null, new Vector3(3, 0, 12));
         scene.Spawn(templates.Upgrade, new Vector3(11, 0, 10), Quaternion.Identity);
@@ -58,6 +63,18 @@ public static class FleetPreviewScene
         HullModels.FixedTubes(hull, d, ShipPalette.Bot);
         HullModels.Underway(hull, d, seed: d.Level * 7 + d.Line);
         if (hostileLevel is int level) PaintHostile(hull.GetComponent<MeshRenderer>()!, level);
+    }
+
+    /// <summary>The player's first boat as it looks while its spawn protection lasts.</summary>
+    private static void ProtectedPlayer(GameObject parent, Vector3 at)
+    {
+        var d = HullDesigns.Of(0, 0);
+        var holder = parent.AddChild("protected player", at);
+        holder.Transform.LocalRotation = Rotation.Euler(0, 35, 0);
+        var hull = HullModels.Hull(holder, "hull", d, ShipPalette.Player, yaw: 0);
+        HullModels.FixedTurret(hull, d, ShipPalette.Player);
+        HullModels.Shield(hull, d);
+        HullModels.Underway(hull, d, seed: 5);
     }
 
     /// <summary>The paint a hostile bot's hull of this level gets at its start.</summary>

@@ -54,6 +54,15 @@ public static class HullModels
         }
     }
 
+    /// <summary>The shimmering bubble round a protected ship.</summary>
+    public static GameObject Shield(GameObject hull, HullDesign d)
+    {
+        var shield = hull.AddChild("shield", new Vector3(0, 0.35f, 0));
+        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
+        shield.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(FleetMaterials.Shield)], CastShadows = false });
+        return shield;
+    }
+
     /// <summary>A wake from the stern and smoke from the first funnel.</summary>
     public static void Underway(GameObject hull, HullDesign d, int seed)
     {

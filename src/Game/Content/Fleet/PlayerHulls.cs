@@ -45,9 +45,7 @@ public static class PlayerHulls
         var look = HullModels.Hull(hulls, "protected", d, ShipPalette.Player, yaw: 0);
         PlayerWeapons.Turret(look, d, templates.PlayerShell, templates.MuzzleFlash, ShipPalette.Player);
         HullModels.Underway(look, d, seed: 190);
-        var shield = look.AddChild("shield", new Vector3(0, 0.35f, 0));
-        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
-        shield.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(FleetMaterials.Shield)], CastShadows = false });
+        HullModels.Shield(look, d);
         return look;
     }
 }

@@ -4,7 +4,9 @@ namespace Broadside.Game.Content.Fleet;
 
 /// <summary>
 /// The player's level tables for the battle manager. A kill pays 100 × (enemy level + 1) and a pickup
-/// 150, so a steady player reaches level 5 to 7 in ten minutes; the torpedo line costs a little more.
+/// 150, so a steady player reaches level 5 to 7 in ten minutes; the torpedo line costs a little more and
+/// carries less armour. Health grows faster than the bots' (a bot's torpedo takes 50, a shell 10), so the
+/// first upgrades are felt at once.
 /// </summary>
 public static class PlayerLevels
 {
@@ -13,8 +15,8 @@ public static class PlayerLevels
     public static int[] Cena2 => [100, 200, 350, 450, 550, 700, 850, 1050, 1250, 1500, 2000];
 
     /// <summary>Health of levels 0 to 9; level 0 is 50, as the status sets it at every start and restart.</summary>
-    public static int[] Hp => [50, 70, 90, 110, 130, 150, 175, 200, 230, 260];
-    public static int[] Hp2 => [50, 70, 90, 100, 120, 140, 160, 180, 205, 230];
+    public static int[] Hp => [50, 80, 110, 140, 170, 200, 230, 260, 290, 320];
+    public static int[] Hp2 => [50, 80, 110, 130, 150, 180, 200, 230, 260, 290];
 
     public static Vector3[] Siix => HullBoxes.BowAlongZ(0);
     public static Vector3[] Siix2 => HullBoxes.BowAlongZ(1);

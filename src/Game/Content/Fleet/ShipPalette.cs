@@ -15,8 +15,8 @@ public sealed record ShipPalette(Color Hull, Color Deck, Color Superstructure, C
 
     /// <summary>Bots before their paint: naval grey.</summary>
     public static readonly ShipPalette Bot = new(
-        new Color(0.52f, 0.55f, 0.59f), new Color(0.56f, 0.52f, 0.46f),
-        new Color(0.74f, 0.76f, 0.78f), new Color(0.19f, 0.2f, 0.22f));
+        new Color(0.46f, 0.49f, 0.53f), new Color(0.5f, 0.47f, 0.42f),
+        new Color(0.62f, 0.64f, 0.67f), new Color(0.19f, 0.2f, 0.22f));
 
     /// <summary>The player's ships: light, with a teak deck, easy to tell from the grey fleet.</summary>
     public static readonly ShipPalette Player = new(
@@ -25,8 +25,8 @@ public sealed record ShipPalette(Color Hull, Color Deck, Color Superstructure, C
 
     /// <summary>Burnt out: soot on every surface.</summary>
     public static readonly ShipPalette Wreck = new(
-        new Color(0.2f, 0.17f, 0.15f), new Color(0.11f, 0.09f, 0.08f),
-        new Color(0.24f, 0.2f, 0.17f), new Color(0.08f, 0.07f, 0.07f));
+        new Color(0.14f, 0.12f, 0.11f), new Color(0.09f, 0.08f, 0.07f),
+        new Color(0.17f, 0.14f, 0.12f), new Color(0.07f, 0.06f, 0.06f));
 
     /// <summary>New materials for a hull renderer (each renderer owns its own, so paint stays on one ship).</summary>
     public Material[] HullMaterials() =>

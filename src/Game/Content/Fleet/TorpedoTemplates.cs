@@ -44,7 +44,7 @@ public static class TorpedoTemplates
         body.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Torpedo, Materials = FleetMaterials.Torpedo(warhead) });
 
         var wake = torpedo.AddChild("wake", new Vector3(0, -0.3f, -0.6f));
-        var foam = ParticleEffect.Preset(ParticleKind.Wake, 0.35f, seed: 7);
+        var foam = ParticleEffect.Preset(ParticleKind.Wake, 0.6f, seed: 7);
         // Thrown back at about the running speed, the foam stays where the torpedo passed.
         foam.Speed = 12;
         foam.Drag = 0;

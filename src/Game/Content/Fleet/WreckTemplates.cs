@@ -44,9 +44,9 @@ public static class WreckTemplates
         });
 
         var slick = wreck.AddChild("oil slick", new Vector3(0, 0.015f, 0));
-        slick.Transform.LocalScale = new Vector3(1.5f, 1, 1.5f);
-        slick.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Disc, Materials = [new Material { Name = "oil", Color = new Color(0.05f, 0.05f, 0.06f, 0.55f), Transparent = true }], CastShadows = false });
-        slick.AddComponent(new EffectMotion { Growth = 0.35f, FadeTime = Life });
+        slick.Transform.LocalScale = new Vector3(1f, 1, 1f);
+        slick.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Disc, Materials = [new Material { Name = "oil", Color = new Color(0.05f, 0.05f, 0.06f, 0.4f), Transparent = true }], CastShadows = false });
+        slick.AddComponent(new EffectMotion { Growth = 0.3f, FadeTime = Life });
         return wreck;
     }
 
