@@ -52,15 +52,12 @@ public static class HullMeshes
     public const float TubeSpacing = 0.17f;
 
     /// <summary>Where a fixed gun of the hull sits (hull frame) and which way it faces.</summary>
-    public static Vector3 GunFloor(HullDesign d, GunMount g) => new(0, d.DeckAt(g.Z) + g.Raise - 0.01f, g.Z * d.Length);
+    private static Vector3 GunFloor(HullDesign d, GunMount g) => new(0, d.DeckAt(g.Z) + g.Raise - 0.01f, g.Z * d.Length);
 
     /// <summary>The top of a funnel, where its smoke leaves (hull frame).</summary>
-    public static Vector3 FunnelTop(HullDesign d, Funnel f)
-    {
-        var axis = FunnelAxis;
-        return new Vector3(0, d.DeckAt(f.Z), f.Z * d.Length) + axis * f.Height;
-    }
+    public static Vector3 FunnelTop(HullDesign d, Funnel f) => new Vector3(0, d.DeckAt(f.Z), f.Z * d.Length) + FunnelAxis * f.Height;
 
+    /// <summary>Funnels rake a little aft.</summary>
     private static readonly Vector3 FunnelAxis = Vector3.Normalize(new Vector3(0, 1, -0.14f));
 
     private static Mesh BuildHull(HullDesign d)

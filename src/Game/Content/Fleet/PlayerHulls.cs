@@ -1,11 +1,18 @@
-using System.Numerics;
+using Broadside.Game.Battle;
 using Broadside.Platform.Scenes;
-using Broadside.Platform.Rendering;
 
 namespace Broadside.Game.Content.Fleet;
 
 /// <summary>The player's hull models, for the manager's <c>cor</c>, <c>cor2</c> and <c>pyst</c>.</summary>
-public sealed record PlayerHullSet(GameObject[] Cor, GameObject[] Cor2, GameObject Pyst);
+public sealed record PlayerHullSet(GameObject[] Cor, GameObject[] Cor2, GameObject Pyst)
+{
+    public void ApplyTo(manager battle)
+    {
+        battle.cor = Cor;
+        battle.cor2 = Cor2;
+        battle.pyst = Pyst;
+    }
+}
 
 /// <summary>
 /// Builds the player's hulls under the ship (bow along +Z), each with its own turret and barrels, and on the

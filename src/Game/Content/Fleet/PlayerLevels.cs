@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Game.Battle;
 
 namespace Broadside.Game.Content.Fleet;
 
@@ -28,6 +29,19 @@ public static class PlayerLevels
         ["DINGI", "PATROL BOAT", "GUNBOAT", "CORVETTE", "FRIGATE", "DESTROYER", "LIGHT CRUISER", "CRUISER", "HEAVY CRUISER", "BATTLESHIP"];
     public static string[] Namest2 =>
         ["DINGI", "PATROL BOAT", "GUNBOAT", "TORPEDO BOAT", "FAST ATTACK", "ESCORT DESTROYER", "FLOTILLA LEADER", "TORPEDO CRUISER", "STRIKE DESTROYER", "RAIDER"];
+
+    /// <summary>Puts every table into a battle manager.</summary>
+    public static void ApplyTo(manager battle)
+    {
+        battle.cena = Cena;
+        battle.cena2 = Cena2;
+        battle.hp = Hp;
+        battle.hp2 = Hp2;
+        battle.siix = Siix;
+        battle.siix2 = Siix2;
+        battle.namest = Namest;
+        battle.namest2 = Namest2;
+    }
 
     /// <summary>Seconds between the player's torpedo salvos, by level (the torpedo line from level 3).</summary>
     public static int TorpedoReload(int level) => level >= 8 ? 6 : level >= 6 ? 7 : 8;
