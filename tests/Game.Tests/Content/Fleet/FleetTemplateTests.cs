@@ -61,21 +61,25 @@ public class FleetTemplateTests
     [Fact]
     public void Player_tables_have_the_lengths_the_manager_indexes()
     {
-        Assert.Equal((11, 11), (PlayerLevels.Cena.Length, PlayerLevels.Cena2.Length));
-        Assert.Equal((10, 10), (PlayerLevels.Hp.Length, PlayerLevels.Hp2.Length));
-        Assert.Equal((10, 10), (PlayerLevels.Namest.Length, PlayerLevels.Namest2.Length));
-        Assert.Equal((9, 9), (PlayerLevels.Siix.Length, PlayerLevels.Siix2.Length));
-        Assert.Equal((50, 50), (PlayerLevels.Hp[0], PlayerLevels.Hp2[0]));
-        Assert.Equal(("DINGI", "DINGI"), (PlayerLevels.Namest[0], PlayerLevels.Namest2[0]));
-
-        var (game, set) = Built();
+        var game = new TestGame();
+        manager battle = null!;
         PlayerHullSet hulls = null!;
         game.Build(s =>
         {
-            var ship = Broadside.Game.Tests.Fleet.Player(s);
+            var ship = Fleet.Player(s);
+            battle = ship.GetComponent<manager>()!;
             hulls = PlayerHulls.Build(ship, FleetTemplates.Build(s), FleetAssets.Silent);
         });
-        Assert.Equal((10, 10), (hulls.Cor.Length, hulls.Cor2.Length));
+        PlayerLevels.ApplyTo(battle);
+        hulls.ApplyTo(battle);
+
+        Assert.Equal((11, 11), (battle.cena.Length, battle.cena2.Length));
+        Assert.Equal((10, 10), (battle.hp.Length, battle.hp2.Length));
+        Assert.Equal((10, 10), (battle.namest.Length, battle.namest2.Length));
+        Assert.Equal((9, 9), (battle.siix.Length, battle.siix2.Length));
+        Assert.Equal((10, 10), (battle.cor.Length, battle.cor2.Length));
+        Assert.Equal((50, 50), (battle.hp[0], battle.hp2[0]));
+        Assert.Equal(("DINGI", "DINGI"), (battle.namest[0], battle.namest2[0]));
         Assert.All(hulls.Cor.Concat(hulls.Cor2), hull => Assert.False(hull.ActiveSelf));
         Assert.True(hulls.Pyst.ActiveSelf);
         // Every model, the protected look included, can fire; the torpedo line carries launchers from level 3.
@@ -167,7 +171,7 @@ public class FleetTemplateTests
         FleetTemplateSet set = null!;
         game.Build(s =>
         {
-            ship = Broadside.Game.Tests.Fleet.Player(s);
+            ship = Fleet.Player(s);
             set = FleetTemplates.Build(s);
             var hulls = PlayerHulls.Build(ship, set, FleetAssets.Silent);
             hulls.Pyst.SetActive(false);
