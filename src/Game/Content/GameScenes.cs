@@ -12,6 +12,7 @@ public static class GameScenes
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
+        catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
         return catalog;
     }
 }
