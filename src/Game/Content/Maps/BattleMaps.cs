@@ -40,8 +40,6 @@ public static class BattleMaps
             new Color(0.45f, 0.85f, 1f, 0.42f));
         var center = MapPieces.ZoneCenter(root);
 
-        var pickupMeshes = new[] { PickupMeshes.Crate(), PickupMeshes.Barrel() };
-        var pickupMaterial = new Material { Name = "pickup" };
         var maps = new GameObject[Count];
         var content = new MapContent[Count];
         for (int k = 0; k < Count; k++)
@@ -50,7 +48,7 @@ public static class BattleMaps
             maps[k] = root.AddChild($"carta{k + 1}");
             var builder = new MapBuilder(maps[k], k, recipe.Palette, recipe.Seed);
             var playerStart = recipe.Lay(builder);
-            content[k] = builder.Finish(playerStart, pickupMeshes, pickupMaterial);
+            content[k] = builder.Finish(playerStart);
             maps[k].SetActive(k == 0);
         }
 

@@ -107,7 +107,7 @@ internal sealed class MapBuilder
     public GameObject Child(string name, Vector3 position) => Root.AddChild(name, position);
 
     /// <summary>Ends the map: the scenery meshes, then spawn points and pickups on the open water inside the zone.</summary>
-    public MapContent Finish(Vector2 playerStart, Mesh[] pickupMeshes, Material pickupMaterial)
+    public MapContent Finish(Vector2 playerStart)
     {
         FlushScenery();
         if (_glowMesh.VertexCount > 0)
@@ -135,8 +135,7 @@ internal sealed class MapBuilder
             .ToArray();
         var pickupGroup = Root.AddChild("pickups");
         var pickups = pickupPlaces
-            .Select((p, i) => MapPieces.Pickup(pickupGroup, $"pickup {i + 1}", new Vector3(p.X, 0.15f, p.Y),
-                pickupMeshes[i % pickupMeshes.Length], pickupMaterial))
+            .Select((p, i) => MapPieces.Pickup(pickupGroup, $"pickup {i + 1}", new Vector3(p.X, 0.15f, p.Y)))
             .ToArray();
         return new MapContent(playerSpawns, botSpawns, pickups);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Broadside.Game.Battle;
 using Broadside.Game.Bots;
+using Broadside.Game.Content.Fleet;
 using Broadside.Game.State;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Physics;
@@ -13,7 +14,6 @@ namespace Broadside.Game.Content.Maps;
 internal static class MapLayers
 {
     public const int Obstacle = PhysicsLayers.Obstacles;
-    public const int Pickup = PhysicsLayers.Pickups;
     public const int Zone = PhysicsLayers.Zone;
     public const int SpawnPoint = PhysicsLayers.Default;
 }
@@ -35,17 +35,8 @@ internal static class MapPieces
         return obj;
     }
 
-    /// <summary>A floating crate or barrel that pays the first ship touching it; bots steer to it.</summary>
-    public static buy Pickup(GameObject parent, string name, Vector3 position, Mesh mesh, Material material)
-    {
-        var obj = parent.AddChild(name, position);
-        obj.Tag = Tags.Floating;
-        obj.Layer = MapLayers.Pickup;
-        obj.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.8f), IsTrigger = true });
-        obj.AddComponent(new MeshRenderer { Mesh = mesh, Materials = new[] { material } });
-        obj.AddComponent(new rotate_anim { speed_rot = 12 });
-        return obj.AddComponent<buy>();
-    }
+    /// <summary>A floating crate that pays the first ship touching it; bots steer to it.</summary>
+    public static buy Pickup(GameObject parent, string name, Vector3 position) => Pickups.Configure(parent.AddChild(name, position));
 
     /// <summary>Where a bot may appear; found by its map's tag.</summary>
     public static GameObject BotSpawnPoint(GameObject parent, string name, Vector3 position, string tag)
