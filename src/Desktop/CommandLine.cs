@@ -14,6 +14,7 @@ public sealed record CommandLine
     public int? Map { get; init; }
     public bool Night { get; init; }
     public bool Fullscreen { get; init; }
+    public bool ShowAd { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -29,6 +30,7 @@ public sealed record CommandLine
           --seed N           seed the random generator
           --size WxH         window size (default 1280x720)
           --fullscreen       start in fullscreen
+          --show-ad          play the advertisement video at start (to look at it)
         """;
 
     /// <summary>Parses the flags; returns null with a message for anything it does not understand.</summary>
@@ -51,6 +53,7 @@ public sealed record CommandLine
                 case "--headless": cl = cl with { Headless = true }; break;
                 case "--night": cl = cl with { Night = true }; break;
                 case "--fullscreen": cl = cl with { Fullscreen = true }; break;
+                case "--show-ad": cl = cl with { ShowAd = true }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2) Fail("--size needs WxH");

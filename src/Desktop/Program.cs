@@ -1,4 +1,6 @@
+using Broadside.Desktop.Ads;
 using Broadside.Game.Content;
+using Broadside.Platform.Ads;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.Storage;
@@ -26,18 +28,28 @@ public static class Program
             Settings = GameSettings.Load(dataFolder, log),
             DataFolder = dataFolder ?? "",
         };
+        var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
+        engine.Ads = ads;
+        if (options.ShowAd) ShowAdNow(ads, engine, log);
         if (!options.Headless) engine.Web = new SystemWebOpener(log);
         engine.StartScene(options.Scene ?? 0);
 
         try
         {
             if (options.Headless) HeadlessLoop.Run(engine, options);
-            else WindowLoop.Run(engine, options, log);
+            else WindowLoop.Run(engine, options, log, ads: new AdVideoOverlay(ads, log));
         }
         finally
         {
             store.Flush();
         }
         return 0;
+    }
+
+    private static void ShowAdNow(LocalAdService ads, Engine engine, Log log)
+    {
+        ads.Initialize(engine.Settings.GetValueOrDefault(Game.State.GameSettingKeys.AdGameId, ""));
+        ads.Update(LocalAdService.ReadyDelay);
+        ads.Show(Game.State.AdPlacements.Menu, result => log.Info($"Advertisement ended: {result}."));
     }
 }

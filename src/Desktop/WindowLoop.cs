@@ -1,57 +1,94 @@
+using Broadside.Desktop.Ads;
+using Broadside.Desktop.Audio;
+using Broadside.Desktop.Input;
+using Broadside.Desktop.Rendering;
+using Broadside.Desktop.Ui;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
 using Raylib_cs;
 
 namespace Broadside.Desktop;
 
-/// <summary>The window: frame pacing at 60 per second, drawing after each frame, close on request.</summary>
+/// <summary>
+/// The window: input before each frame, the frame, then the 3D view, the widgets and the overlays; frame pacing at
+/// 60 per second. F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
+/// </summary>
 public static class WindowLoop
 {
     public const string Title = "Broadside";
 
-    public static void Run(Engine engine, CommandLine options, Log log)
+    /// <param name="dataFolder">Where F12 screenshots go; the default data folder when null.</param>
+    public static void Run(Engine engine, CommandLine options, Log log, string? dataFolder = null, AdVideoOverlay? ads = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        var input = new InputMapper();
+        var renderer = new SceneRenderer(log);
+        var painter = WidgetPainter.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var audio = AudioPlayback.Open(log);
+        // Music takes a moment to synthesize: make every clip in the background now, not when a scene first asks.
+        if (audio.IsEnabled) ThreadPool.QueueUserWorkItem(_ => Game.Content.Art.GameSounds.Preload());
+        bool showFps = false;
+        string screenshots = dataFolder ?? options.DataDir ?? Screenshots.DefaultDataFolder();
         try
         {
             long frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                engine.Tick(Raylib.GetFrameTime());
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
+                bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                float dt = Raylib.GetFrameTime();
+                ads?.Update(input, dt);
+                // While a video plays it takes the player's input; the game runs on underneath.
+                if (ads is not { IsShowing: true }) input.Fill(engine.Input);
+                engine.Tick(dt);
+                audio.Update(engine.CurrentScene);
                 frame++;
                 bool last = options.Frames is long n && frame >= n;
+
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(30, 70, 110, 255));
-                Raylib.DrawText(Title.ToUpperInvariant(), 40, 40, 60, Color.RayWhite);
-                Raylib.DrawText($"scene {engine.CurrentScene.Number}", 40, 110, 24, Color.LightGray);
+                renderer.Draw(engine.CurrentScene, width, height);
+                painter.Draw(engine.CurrentScene, width, height);
+                ads?.Draw(renderer, painter, width, height);
+                if (showFps) Raylib.DrawFPS(10, 10);
+                // Read the picture before the buffers swap, so it is the frame just drawn.
+                if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
+                if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
                 Raylib.EndDrawing();
-                if (last)
-                {
-                    if (options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
-                    break;
-                }
+                if (last) break;
             }
         }
         finally
         {
+            audio.Dispose();
+            painter.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static void SaveScreenshot(string path, Log log)
+    /// <summary>Fullscreen at the monitor's size, and back to the window's own size.</summary>
+    private static void ToggleFullscreen()
     {
-        var image = Raylib.LoadImageFromScreen();
-        try
+        if (!Raylib.IsWindowFullscreen())
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log.Error($"Could not write the screenshot to {full}.");
-            else log.Info($"Screenshot saved to {full}.");
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
         }
-        finally { Raylib.UnloadImage(image); }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
     }
 }

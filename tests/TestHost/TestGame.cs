@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Input;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.Storage;
 using Broadside.Platform.UI;
@@ -75,6 +76,52 @@ public sealed class TestGame
     public void Lift(int pointer = 0)
     {
         Engine.Input.SetPointer(pointer, Engine.Input.Pointer(pointer).Position, down: false);
+        Step();
+    }
+
+    /// <summary>Sets the screen size the next frames lay the widgets out for.</summary>
+    public void SetScreen(int width, int height)
+    {
+        Engine.Input.ScreenWidth = width;
+        Engine.Input.ScreenHeight = height;
+        Scene.Ui.Prepare(width, height);
+    }
+
+    /// <summary>The screen point at the centre of a widget, laid out for the current screen.</summary>
+    public Vector2 CentreOf(RectTransform widget)
+    {
+        Scene.Ui.Prepare(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+        return widget.ScreenCenter;
+    }
+
+    /// <summary>Presses the pointer on a widget's centre and runs a frame.</summary>
+    public void PointerDown(RectTransform widget, int pointer = 0) => PointerDown(CentreOf(widget), pointer);
+
+    /// <summary>Presses and lifts the pointer on a widget's centre (two frames): a click.</summary>
+    public void Tap(RectTransform widget, int pointer = 0)
+    {
+        PointerDown(widget, pointer);
+        Lift(pointer);
+    }
+
+    /// <summary>Holds a key down and runs a frame.</summary>
+    public void KeyDown(Key key)
+    {
+        Engine.Input.SetKey(key, down: true);
+        Step();
+    }
+
+    /// <summary>Lets a key up and runs a frame.</summary>
+    public void KeyUp(Key key)
+    {
+        Engine.Input.SetKey(key, down: false);
+        Step();
+    }
+
+    /// <summary>Types characters in one frame.</summary>
+    public void Type(string text)
+    {
+        Engine.Input.Type(text);
         Step();
     }
 

@@ -10,6 +10,9 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
+        catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
+        catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
         catalog.Register(SceneNumbers.TestBattle, "test battle", TestBattleScene.Build);
         return catalog;
     }

@@ -16,6 +16,8 @@ namespace Broadside.Game.State;
 /// | 10 | online battle |
 /// | 11 | platform showcase (every widget kind, a lit hull on water, an explosion) |
 /// | 12 | test battle: one ship, an island, a safe zone and a target hull |
+/// | 13 | map preview: the stored map seen from above |
+/// | 14 | fleet preview: every hull and effect side by side |
 /// </summary>
 public static class SceneNumbers
 {
@@ -32,4 +34,6 @@ public static class SceneNumbers
     public const int OnlineBattle = 10;
     public const int Showcase = 11;
     public const int TestBattle = 12;
+    public const int MapPreview = 13;
+    public const int FleetPreview = 14;
 }

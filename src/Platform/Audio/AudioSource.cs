@@ -14,6 +14,9 @@ public sealed class AudioSource : Component
     /// <summary>Incremented at each Play, so the device restarts a clip that was already playing.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>Seconds of real time the current clip has played; a clip that does not loop stops at its end.</summary>
+    public float PlaybackTime { get; private set; }
+
     internal readonly List<(AudioClip Clip, float Volume)> PendingOneShots = new();
 
     public override void Start()
@@ -21,10 +24,19 @@ public sealed class AudioSource : Component
         if (PlayOnStart) Play();
     }
 
+    public override void Update()
+    {
+        if (!IsPlaying || Clip is null) return;
+        // Sound goes on in real time, also while the game is paused.
+        PlaybackTime += Time.UnscaledDeltaTime;
+        if (!Loop && PlaybackTime >= Clip.Length) IsPlaying = false;
+    }
+
     public void Play()
     {
         if (Clip is null) return;
         IsPlaying = true;
+        PlaybackTime = 0;
         PlayCount++;
     }
 

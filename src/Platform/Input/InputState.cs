@@ -69,6 +69,12 @@ public sealed class InputState
     }
 
     public bool IsHeld(Key key) => _held.Contains(key);
+
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlyCollection<Key> PressedKeys => _pressed;
+
+    /// <summary>Keys that came up this frame.</summary>
+    public IReadOnlyCollection<Key> ReleasedKeys => _released;
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
 

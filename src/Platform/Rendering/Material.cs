@@ -15,6 +15,10 @@ public sealed class Material : ISpawnCopyable
     /// <summary>Drawn without light (glows, flashes, trails).</summary>
     public bool Unlit { get; set; }
     public bool Transparent { get; set; }
+    /// <summary>Shine from 0 (matte) to 1 (wet): sun highlights and sky reflections at grazing angles.</summary>
+    public float Specular { get; set; }
+    /// <summary>Drawn from both sides (sails, flags, thin planes).</summary>
+    public bool DoubleSided { get; set; }
 
     public Material Copy() => (Material)MemberwiseClone();
     public object CopyForSpawn(SpawnMap map) => Copy();

@@ -5,8 +5,8 @@ namespace Broadside.Platform.Rendering;
 
 public enum ParticleKind { Explosion, MuzzleFlash, Wake, Smoke, Splash }
 
-/// <summary>One particle as drawn: a camera-facing square.</summary>
-public readonly record struct Particle(Vector3 Position, float Size, Color Color);
+/// <summary>One particle as drawn: a camera-facing square; glowing ones add their light to what is behind.</summary>
+public readonly record struct Particle(Vector3 Position, float Size, Color Color, bool Glow = false);
 
 /// <summary>
 /// A simple particle effect on its object. Nothing is stored per particle: each particle's position, size and
@@ -18,6 +18,9 @@ public sealed class ParticleEffect : Component
     public ParticleKind Kind { get; set; }
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    /// <summary>A colour passed through at <see cref="MidPoint"/> of each life (fire turning to smoke); none when null.</summary>
+    public Color? MidColor { get; set; }
+    public float MidPoint { get; set; } = 0.3f;
     public float StartSize { get; set; } = 0.5f;
     public float EndSize { get; set; } = 1f;
     /// <summary>Seconds each particle lives.</summary>
@@ -44,6 +47,10 @@ public sealed class ParticleEffect : Component
     public float EmitRadius { get; set; }
     /// <summary>Glowing particles add light (fire, flashes); the others are blended over the scene (smoke, foam).</summary>
     public bool Additive { get; set; }
+    /// <summary>Part of each life during which a blended particle glows as well (the fireball of an explosion).</summary>
+    public float GlowUntil { get; set; }
+    /// <summary>How much the brightness of particles varies from one to the next (0 to 1).</summary>
+    public float Variation { get; set; } = 0.15f;
     public int Seed { get; set; } = 1;
 
     /// <summary>Seconds since the effect (re)started.</summary>
@@ -105,8 +112,12 @@ public sealed class ParticleEffect : Component
         var position = start + dir * travelled + 0.5f * Gravity * particleAge * particleAge;
 
         float size = (StartSize + (EndSize - StartSize) * t) * (0.75f + 0.5f * rng.Next());
-        var color = Color.Lerp(StartColor, EndColor, t);
-        into.Add(new Particle(position, size, color));
+        var color = MidColor is not { } mid ? Color.Lerp(StartColor, EndColor, t)
+            : t < MidPoint ? Color.Lerp(StartColor, mid, t / MidPoint)
+            : Color.Lerp(mid, EndColor, (t - MidPoint) / (1 - MidPoint));
+        float shade = 1 - Variation * rng.Next();
+        color = color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
+        into.Add(new Particle(position, size, color, Additive || t < GlowUntil));
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
@@ -144,9 +155,10 @@ public sealed class ParticleEffect : Component
         {
             ParticleKind.Explosion => new ParticleEffect
             {
-                StartColor = new Color(1f, 0.85f, 0.45f), EndColor = new Color(0.35f, 0.12f, 0.05f, 0f),
-                StartSize = 1.2f, EndSize = 3.2f, Lifetime = 1.1f, Burst = 40, Speed = 6f, Spread = 1f,
-                Drag = 3f, Gravity = new Vector3(0, 1.5f, 0), EmitRadius = 0.4f, Additive = true,
+                StartColor = new Color(1f, 0.95f, 0.7f), MidColor = new Color(0.9f, 0.38f, 0.08f, 0.9f), MidPoint = 0.22f,
+                EndColor = new Color(0.2f, 0.19f, 0.18f, 0f), GlowUntil = 0.16f, Variation = 0.35f,
+                StartSize = 0.9f, EndSize = 3.8f, Lifetime = 1.8f, Burst = 56, Speed = 7f, Spread = 1f,
+                Drag = 3.2f, Gravity = new Vector3(0, 1.6f, 0), EmitRadius = 0.5f,
             },
             ParticleKind.MuzzleFlash => new ParticleEffect
             {

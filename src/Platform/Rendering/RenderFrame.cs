@@ -87,7 +87,7 @@ public sealed class RenderFrame
                 var pos = Vector3.Transform(p.Position, world);
                 float size = p.Size * scale;
                 if (!SphereVisible(pos, size)) continue;
-                Particles.Add(new ParticleDraw(pos, size, p.Color, e.Additive, Vector3.DistanceSquared(pos, CameraPosition)));
+                Particles.Add(new ParticleDraw(pos, size, p.Color, p.Glow, Vector3.DistanceSquared(pos, CameraPosition)));
             }
         }
         Particles.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

@@ -158,11 +158,21 @@ public sealed class Engine
     {
         if (RethrowComponentErrors) { hook(c); return; }
         try { hook(c); }
-        catch (Exception e)
-        {
-            string key = c.GetType().Name + ":" + e.GetType().Name + ":" + e.TargetSite?.Name;
-            if (_reportedErrors.Add(key))
-                Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
-        }
+        catch (Exception e) { ReportError(c, e); }
+    }
+
+    /// <summary>Calls a hook that takes an argument (physics events) without a closure per call.</summary>
+    internal void Invoke<TArg>(Component c, TArg arg, Action<Component, TArg> hook)
+    {
+        if (RethrowComponentErrors) { hook(c, arg); return; }
+        try { hook(c, arg); }
+        catch (Exception e) { ReportError(c, e); }
+    }
+
+    private void ReportError(Component c, Exception e)
+    {
+        string key = c.GetType().Name + ":" + e.GetType().Name + ":" + e.TargetSite?.Name;
+        if (_reportedErrors.Add(key))
+            Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
     }
 }

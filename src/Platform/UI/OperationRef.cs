@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Platform.UI;
@@ -20,10 +21,21 @@ public sealed class OperationRef : ISpawnCopyable
     public Component Target { get; }
     public string Operation { get; }
 
+    /// <summary>Calls the operation; nothing happens when its component is gone.</summary>
     public void Invoke()
     {
         if (!Component.Exists(Target)) return;
-        Resolve(Target.GetType(), Operation)!.Invoke(Target, null);
+        try { Resolve(Target.GetType(), Operation)!.Invoke(Target, null); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    /// <summary>Calls the operation from a widget: a failure is logged by the engine (or rethrown in tests) and the frame goes on.</summary>
+    internal void InvokeFrom(Engine engine)
+    {
+        if (Component.Exists(Target)) engine.Invoke(Target, _ => Invoke());
     }
 
     private static MethodInfo? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>

@@ -9,10 +9,14 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 public sealed class Text : Component
 {
     public string Value { get; set; } = "";
+    /// <summary>Height of a line's glyphs in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
     public bool RichText { get; set; } = true;
     public bool RaycastTarget { get; set; }
     public bool Outline { get; set; }
+    public bool Bold { get; set; }
+    /// <summary>Breaks lines between words to fit the rectangle's width (when it has one); a word longer than a line runs over.</summary>
+    public bool Wrap { get; set; } = true;
 }

@@ -82,7 +82,8 @@ internal sealed class ShipScene
     private void BuildInto(Scene s, Action<ShipScene>? configure)
     {
         SpawnPoints = Enumerable.Range(0, 6).Select(i => s.Create("spawn point " + i, null, new Vector3(10 * (i + 1), 0, -5 * i)).Transform).ToArray();
-        Zone = s.Create("zone");
+        // Far from the ship, so only the hooks a test calls move the zone state.
+        Zone = s.Create("zone", null, new System.Numerics.Vector3(1000, 0, 0));
         Zone.Tag = Tags.Zone;
         Zone.AddComponent(new BoxCollider { IsTrigger = true });
 
@@ -152,7 +153,7 @@ internal sealed class ShipScene
             timetop = 0.5f, toppanel = Obj(ui, "top panel"), topbuttn = Obj(ui, "top button"),
             au1 = ui.AddChild("music").AddComponent<AudioSource>(), au2 = ui.AddChild("ambience").AddComponent<AudioSource>(),
         };
-        var clip = new AudioClip("tone", new float[8], 8000);
+        var clip = new AudioClip("tone", new float[6000], 100); // a minute long: plays through every test
         Manager.au1.Clip = clip;
         Manager.au2.Clip = clip;
 

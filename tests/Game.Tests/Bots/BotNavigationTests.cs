@@ -38,7 +38,7 @@ public class BotNavigationTests
         GameObject center = null!;
         game.Build(s =>
         {
-            center = s.Create("centre", null, new Vector3(0, 0, 50));
+            center = s.Create("centre", null, new Vector3(0, 0, 500));
             center.Tag = Tags.ZoneCenter;
             drive = Drive(s);
             drive.spov = 2;
@@ -48,7 +48,9 @@ public class BotNavigationTests
         drive.zon = true;
         game.RunFor(5);
         Assert.Equal(14, drive.speed);
-        Assert.True(Vector3.Dot(drive.Transform.Right, Vector3.UnitZ) > 0.999f, $"bow {drive.Transform.Right}");
+        var toCentre = center.Transform.Position - drive.Transform.Position;
+        toCentre.Y = 0;
+        Assert.True(Vector3.Dot(drive.Transform.Right, Vector3.Normalize(toCentre)) > 0.999f, $"bow {drive.Transform.Right}");
         Assert.True(drive.rb!.Velocity.Length() > 0);
 
         // The centre is replaced when the one homed onto is destroyed.

@@ -63,7 +63,7 @@ internal sealed class BattleScene<T> where T : Component, new()
                 PlayerPoints[k] = Enumerable.Range(0, 6)
                     .Select(j => scene.Create($"player point {k}.{j}", localPosition: new Vector3(-100 * k - j, 0, -50)).Transform)
                     .ToArray();
-                Tracks[k] = new AudioClip($"track {k}", new float[8]);
+                Tracks[k] = new AudioClip($"track {k}", new float[6000], 100); // a minute long
             }
             ScenePoints = Enumerable.Range(0, pointsPerMap)
                 .Select(j => scene.Create($"scene point {j}", localPosition: new Vector3(7 * j, 0, -7)))

@@ -12,16 +12,28 @@ public class JoystickTests
 {
     private static readonly Vector2 BaseCentre = new(300, 300);
 
-    /// <summary>A joystick base at (300, 300) with a knob as its first child; the screen is 1920 wide.</summary>
+    /// <summary>
+    /// A joystick base centred on screen point (300, 300) of a 1920×1080 canvas, with a knob as its first
+    /// child; the screen is 1920 wide, so canvas units are pixels.
+    /// </summary>
     private static (GameObject Base, RectTransform Knob) AddStick(Scene scene, string name, Vector2 size)
     {
-        var stick = scene.Create(name);
-        stick.AddComponent(new RectTransform { AnchoredPosition = BaseCentre, SizeDelta = size });
+        var canvas = scene.Find("canvas") ?? CreateCanvas(scene);
+        var stick = canvas.AddChild(name);
+        stick.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, AnchoredPosition = BaseCentre, SizeDelta = size });
         stick.AddComponent<Image>();
         var knob = stick.AddChild("knob");
         var knobRect = knob.AddComponent<RectTransform>();
         knob.AddComponent<Image>();
         return (stick, knobRect);
+    }
+
+    private static GameObject CreateCanvas(Scene scene)
+    {
+        var canvas = scene.Create("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+        return canvas;
     }
 
     private static PointerEvent At(float x, float y) => new() { Position = new Vector2(x, y) };

@@ -42,7 +42,7 @@ public class TeachTests
             AudioSource Audio(string name)
             {
                 var a = Obj(name).AddComponent<AudioSource>();
-                a.Clip = new AudioClip(name, new float[10]);
+                a.Clip = new AudioClip(name, new float[6000], 100); // a minute long, so it keeps playing through the test
                 a.Volume = 0.2f;
                 return a;
             }

@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using Broadside.Game.Content;
+using Broadside.Game.Content.Art;
+using Broadside.Game.State;
+using Broadside.Platform.Audio;
+using Broadside.Platform.Rendering;
+using Broadside.TestHost;
+
+namespace Broadside.Benchmarks;
+
+/// <summary>
+/// The renderer's CPU side for the showcase at 1280×720: the scene walk that picks the camera and light,
+/// culls, sorts and simulates particles (the GPU part needs a window and is not measured here).
+/// </summary>
+[MemoryDiagnoser]
+public class RenderBenchmarks
+{
+    private TestGame _game = null!;
+    private readonly RenderFrame _frame = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new TestGame(seed: 1, catalog: GameScenes.CreateCatalog());
+        _game.Engine.StartScene(SceneNumbers.Showcase);
+        _game.Step(10);
+    }
+
+    [Benchmark]
+    public int ShowcaseSceneWalk()
+    {
+        _frame.Collect(_game.Scene, 1280f / 720f);
+        return _frame.Opaque.Count + _frame.Particles.Count;
+    }
+
+    [Benchmark]
+    public int ShowcaseFrameAndWalk()
+    {
+        _game.Engine.Tick(1f / 60f);
+        _frame.Collect(_game.Scene, 1280f / 720f);
+        return _frame.Opaque.Count + _frame.Particles.Count;
+    }
+}
+
+/// <summary>What the game makes at start-up: every sprite, the effect clips and one music track.</summary>
+[MemoryDiagnoser]
+public class ArtStartupBenchmarks
+{
+    [Benchmark]
+    public int AllSprites() => GameArt.BuildSprites().Count;
+
+    [Benchmark]
+    public int EffectClips()
+    {
+        int samples = 0;
+        foreach (var name in new[] { ClipNames.GunShot, ClipNames.TorpedoLaunch, ClipNames.Explosion, ClipNames.SeaNoise, ClipNames.Engine, ClipNames.ButtonClick })
+            samples += GameSounds.Make(name).Samples.Length;
+        return samples;
+    }
+
+    [Benchmark]
+    public AudioClip OneBattleTrack() => GameSounds.Make(ClipNames.BattleMusic(0));
+
+    [Benchmark]
+    public Mesh AllHulls()
+    {
+        Mesh last = null!;
+        for (int level = 0; level < ShipMeshes.Levels; level++)
+            for (int line = 0; line < 2; line++) last = HullBuilder.Build(ShipMeshes.ShapeOf(level, line));
+        return last;
+    }
+}

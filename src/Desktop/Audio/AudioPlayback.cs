@@ -1,0 +1,135 @@
+using Broadside.Platform.Audio;
+using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Scenes;
+using Raylib_cs;
+
+namespace Broadside.Desktop.Audio;
+
+/// <summary>
+/// Makes the scene's audio sources heard: every frame each source's clip, volume, loop and play state are
+/// followed, one-shots are mixed on top, and sources that are disabled, inactive or gone fall silent.
+/// Clips that do not loop play as raylib sounds (one alias per source sharing the clip's samples); looping
+/// clips are streamed so they can run for ever without a seam. Without an audio device nothing is played.
+/// </summary>
+public sealed class AudioPlayback : IDisposable
+{
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, ClipSound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new();
+    private readonly List<AudioSource> _gone = new();
+    private readonly bool _enabled;
+
+    private AudioPlayback(bool enabled) { _enabled = enabled; }
+
+    /// <summary>Opens the default audio device; without one the game runs silently, with one log line.</summary>
+    public static AudioPlayback Open(Log log)
+    {
+        if (!AudioDevices.MayExist())
+        {
+            log.Info("No sound card or sound server was found; the game runs without sound.");
+            return new AudioPlayback(false);
+        }
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(LoopStream.BufferFrames);
+                return new AudioPlayback(true);
+            }
+        }
+        catch (DllNotFoundException) { }
+        log.Info("No audio device could be opened; the game runs without sound.");
+        return new AudioPlayback(false);
+    }
+
+    public bool IsEnabled => _enabled;
+
+    public void Update(Scene scene)
+    {
+        if (!_enabled) return;
+        scene.ComponentsOf(_sources);
+        foreach (var source in _sources)
+        {
+            if (!_voices.TryGetValue(source, out var voice)) _voices[source] = voice = new Voice();
+            voice.Seen = true;
+            Follow(source, voice);
+            source.TakeOneShots(_oneShots);
+            foreach (var (clip, volume) in _oneShots) SoundOf(clip).PlayOneShot(source.Volume * volume);
+            _oneShots.Clear();
+        }
+        foreach (var (source, voice) in _voices)
+        {
+            if (voice.Seen) { voice.Seen = false; continue; }
+            voice.Release();
+            _gone.Add(source);
+        }
+        foreach (var s in _gone) _voices.Remove(s);
+        _gone.Clear();
+    }
+
+    private void Follow(AudioSource source, Voice voice)
+    {
+        var clip = source.Clip;
+        bool audible = source.IsActiveAndEnabled && source.IsPlaying && clip != null && clip.Samples.Length > 0;
+        if (clip != voice.Clip || source.Loop != voice.Loop)
+        {
+            voice.Release();
+            voice.Clip = clip;
+            voice.Loop = source.Loop;
+            voice.PlayCount = -1;
+        }
+        if (clip is null) return;
+        float volume = Math.Clamp(source.Volume, 0f, 1f);
+        if (voice.Loop)
+        {
+            voice.Stream ??= new LoopStream(clip);
+            if (audible && voice.PlayCount != source.PlayCount) voice.Stream.Restart();
+            voice.Stream.Update(audible, volume);
+        }
+        else
+        {
+            if (voice.Sound is null && audible) voice.Sound = SoundOf(clip).NewAlias();
+            if (voice.Sound is not { } sound) return;
+            Raylib.SetSoundVolume(sound, volume);
+            if (audible && voice.PlayCount != source.PlayCount) Raylib.PlaySound(sound);
+            else if (!audible && Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
+        }
+        if (audible) voice.PlayCount = source.PlayCount;
+    }
+
+    private ClipSound SoundOf(AudioClip clip)
+    {
+        if (!_sounds.TryGetValue(clip, out var s)) _sounds[clip] = s = new ClipSound(clip);
+        return s;
+    }
+
+    public void Dispose()
+    {
+        if (!_enabled) return;
+        foreach (var v in _voices.Values) v.Release();
+        _voices.Clear();
+        foreach (var s in _sounds.Values) s.Dispose();
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public bool Loop;
+        public int PlayCount = -1;
+        public Sound? Sound;
+        public LoopStream? Stream;
+        public bool Seen;
+
+        public void Release()
+        {
+            if (Sound is { } s) { Raylib.StopSound(s); Raylib.UnloadSoundAlias(s); }
+            Sound = null;
+            Stream?.Dispose();
+            Stream = null;
+        }
+    }
+}

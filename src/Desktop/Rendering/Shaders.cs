@@ -1,0 +1,134 @@
+namespace Broadside.Desktop.Rendering;
+
+/// <summary>Our GLSL: the lit and fogged surface shader and the sky.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texScale + texOffset;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Directional light with a soft wrap, a sky/ground ambient, highlights and a sky reflection for shiny
+    // surfaces (water), and squared-exponential distance fog into the horizon colour.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float specular;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -normalize(lightDir);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            float ndl = dot(n, l);
+            float diffuse = max((ndl + 0.25) / 1.25, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 color = base.rgb * (ambient + lightColor * diffuse);
+            if (specular > 0.0)
+            {
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0) * specular;
+                color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
+                color += lightColor * spec * step(0.0, ndl);
+            }
+            color = mix(color, base.rgb, unlit);
+            float f = dist * fogDensity;
+            float fog = 1.0 - exp(-f * f);
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 cloudColor;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+        float fbm(vec2 p)
+        {
+            float sum = 0.0, amp = 0.5;
+            for (int i = 0; i < 5; i++) { sum += noise(p) * amp; p = p * 2.03 + vec2(1.7, 9.2); amp *= 0.5; }
+            return sum;
+        }
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float up = d.y;
+            vec3 color = up > 0.0
+                ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.55))
+                : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
+            float sun = max(dot(d, -normalize(sunDir)), 0.0);
+            if (up > 0.0)
+            {
+                // A layer of clouds, thinning towards the horizon where the haze takes over.
+                vec2 p = d.xz / (up + 0.12) * 1.6;
+                float c = smoothstep(0.5, 0.78, fbm(p));
+                float shade = 0.82 + 0.18 * smoothstep(0.4, 0.9, fbm(p * 1.7 + 3.0));
+                color = mix(color, cloudColor * shade, c * 0.85 * smoothstep(0.02, 0.2, up));
+            }
+            color += sunColor * (pow(sun, 600.0) * 1.5 + pow(sun, 12.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Broadside.Platform.Mathematics;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Game.Content.Fleet;
+
+/// <summary>
+/// Builds hull models as objects: the hull renderer (four materials, see <see cref="ShipPalette"/>), fixed
+/// turrets and tube banks, and the wake and funnel smoke of a ship under way. Models are built in the
+/// hull's own frame (bow along +Z) and turned by <c>yaw</c> under their parent, 90 for a bot.
+/// </summary>
+public static class HullModels
+{
+    public const float BotYaw = 90f;
+
+    public static GameObject Hull(GameObject parent, string name, HullDesign d, ShipPalette palette, float yaw)
+    {
+        var hull = parent.AddChild(name);
+        hull.Transform.LocalRotation = Rotation.Euler(0, yaw, 0);
+        hull.AddComponent(new MeshRenderer { Mesh = HullMeshes.Hull(d), Materials = palette.HullMaterials() });
+        return hull;
+    }
+
+    /// <summary>Where the main turret stands on the deck (hull frame).</summary>
+    public static Vector3 TurretSeat(HullDesign d) => new(0, d.DeckAt(d.TurretZ) - 0.01f, d.TurretZ * d.Length);
+
+    /// <summary>Where a tube bank stands on the deck (hull frame).</summary>
+    public static Vector3 TubeSeat(HullDesign d, TubeBank t) => new(0, d.DeckAt(t.Z) - 0.01f, t.Z * d.Length);
+
+    /// <summary>A main turret that does not turn (wrecks, the protected look, pictures).</summary>
+    public static GameObject FixedTurret(GameObject hull, HullDesign d, ShipPalette palette, float heading = 0)
+    {
+        var turret = hull.AddChild("turret", TurretSeat(d));
+        turret.Transform.LocalRotation = Rotation.Euler(0, heading, 0);
+        turret.AddComponent(new MeshRenderer { Mesh = HullMeshes.Turret(d.Caliber, d.Barrels), Materials = palette.GunMaterials() });
+        var gun = MeshParts.GunSize.Of(d.Caliber, d.Barrels);
+        for (int i = 0; i < d.Barrels; i++)
+        {
+            var barrel = turret.AddChild($"barrel {i + 1}", new Vector3(gun.BarrelX(i, d.Barrels), gun.BarrelHeight, gun.BarrelStart));
+            barrel.AddComponent(new MeshRenderer { Mesh = HullMeshes.Barrel(d.Caliber), Materials = palette.MetalMaterials() });
+        }
+        return turret;
+    }
+
+    /// <summary>Tube banks that do not swing, trained a little outboard, alternately to each side.</summary>
+    public static void FixedTubes(GameObject hull, HullDesign d, ShipPalette palette)
+    {
+        for (int i = 0; i < d.Tubes.Length; i++)
+        {
+            var bank = hull.AddChild($"tubes {i + 1}", TubeSeat(d, d.Tubes[i]));
+            bank.Transform.LocalRotation = Rotation.Euler(0, i % 2 == 0 ? 24 : -24, 0);
+            bank.AddComponent(new MeshRenderer { Mesh = HullMeshes.TubeBank(d.Tubes[i].Tubes), Materials = palette.GunMaterials() });
+        }
+    }
+
+    /// <summary>The shimmering bubble round a protected ship.</summary>
+    public static GameObject Shield(GameObject hull, HullDesign d)
+    {
+        var shield = hull.AddChild("shield", new Vector3(0, 0.35f, 0));
+        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
+        shield.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(FleetMaterials.Shield)], CastShadows = false });
+        return shield;
+    }
+
+    /// <summary>A wake from the stern and smoke from the first funnel.</summary>
+    public static void Underway(GameObject hull, HullDesign d, int seed)
+    {
+        var wake = hull.AddChild("wake", new Vector3(0, 0.04f, -d.Length / 2));
+        var foam = ParticleEffect.Preset(ParticleKind.Wake, 0.45f + d.Length * 0.05f, seed);
+        foam.EmitRadius = d.Beam * 0.3f;
+        wake.AddComponent(foam);
+
+        var bow = hull.AddChild("bow wave", new Vector3(0, 0.04f, d.Length * 0.42f));
+        var spray = ParticleEffect.Preset(ParticleKind.Wake, 0.3f + d.Length * 0.03f, seed + 1);
+        spray.Rate = 14;
+        spray.Lifetime = 1.4f;
+        spray.Spread = 0.8f;
+        bow.AddComponent(spray);
+
+        if (d.Funnels.Length == 0) return;
+        var smoke = hull.AddChild("funnel smoke", HullMeshes.FunnelTop(d, d.Funnels[0]));
+        var plume = ParticleEffect.Preset(ParticleKind.Smoke, 0.3f + d.Funnels[0].Radius * 1.6f, seed + 2);
+        plume.Rate = 6 + d.Funnels.Length * 2;
+        smoke.AddComponent(plume);
+    }
+}

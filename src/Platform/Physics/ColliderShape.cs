@@ -1,0 +1,96 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Broadside.Platform.Physics;
+
+/// <summary>
+/// The Jitter2 shape of one collider for as long as it takes part in the world: a box with a
+/// centre offset in its body's frame. A new shape is made each time a collider (re)joins, so a shape
+/// is also the identity of the collider's pairs.
+/// </summary>
+internal sealed class ColliderShape : RigidBodyShape
+{
+    /// <summary>Below this half extent the box counts as collapsed: it meets nothing.</summary>
+    public const float MinHalfExtent = 1e-4f;
+
+    private JVector _half = new(0.5f);
+    private JVector _offset;
+
+    public ColliderShape(Collider collider, PhysicsBody body, int id, Rigidbody? family)
+    {
+        Collider = collider;
+        Body = body;
+        Id = id;
+        Family = family;
+        IsTrigger = collider.IsTrigger;
+        RawLayer = collider.GameObject.Layer;
+    }
+
+    public Collider Collider { get; }
+    public PhysicsBody Body { get; }
+
+    /// <summary>Unique per shape; orders the two sides of a pair.</summary>
+    public int Id { get; }
+
+    /// <summary>The rigid body that carries the collider (own object or above); colliders of one family never meet.</summary>
+    public Rigidbody? Family { get; }
+
+    public bool IsTrigger { get; }
+
+    /// <summary>False once the collider has left the world; its pairs then end without events.</summary>
+    public bool Alive { get; set; } = true;
+
+    /// <summary>The object's layer as last seen, and the layer the matrix uses (0 for a layer out of range).</summary>
+    public int RawLayer { get; set; }
+    public int Layer => LayerMatrix.IsLayer(RawLayer) ? RawLayer : 0;
+
+    /// <summary>True when some extent is zero (a zone shrunk to nothing): the volume contains nothing.</summary>
+    public bool Collapsed { get; private set; }
+
+    /// <summary>The collider's shape version and the object's transform version this box was built from.</summary>
+    public int BuiltShapeVersion = -1;
+    public int BuiltTransformVersion = -1;
+
+    public bool IsDynamic => Body.Rigidbody != null;
+
+    /// <summary>Sets the box: half extents and centre offset in the body's frame.</summary>
+    public void SetBox(in JVector half, in JVector offset)
+    {
+        Collapsed = half.X < MinHalfExtent || half.Y < MinHalfExtent || half.Z < MinHalfExtent;
+        _half = new JVector(MathF.Max(half.X, MinHalfExtent), MathF.Max(half.Y, MinHalfExtent), MathF.Max(half.Z, MinHalfExtent));
+        _offset = offset;
+        UpdateWorldBoundingBox();
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        result.X = _offset.X + (float.IsNegative(direction.X) ? -_half.X : _half.X);
+        result.Y = _offset.Y + (float.IsNegative(direction.Y) ? -_half.Y : _half.Y);
+        result.Z = _offset.Z + (float.IsNegative(direction.Z) ? -_half.Z : _half.Z);
+    }
+
+    public override void GetCenter(out JVector point) => point = _offset;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var rotation = JMatrix.CreateFromQuaternion(orientation);
+        JMatrix.Absolute(rotation, out var absolute);
+        var extent = JVector.Transform(_half, absolute);
+        var centre = position + JVector.Transform(_offset, rotation);
+        box = new JBoundingBox(centre - extent, centre + extent);
+    }
+
+    /// <summary>A solid box of unit density about the body's origin.</summary>
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        var s = _half * 2f;
+        mass = s.X * s.Y * s.Z;
+        var o = _offset;
+        float oo = JVector.Dot(o, o);
+        inertia = new JSymmetricMatrix(
+            mass * ((s.Y * s.Y + s.Z * s.Z) / 12f + oo - o.X * o.X), -mass * o.X * o.Y, -mass * o.X * o.Z,
+            mass * ((s.X * s.X + s.Z * s.Z) / 12f + oo - o.Y * o.Y), -mass * o.Y * o.Z,
+            mass * ((s.X * s.X + s.Y * s.Y) / 12f + oo - o.Z * o.Z));
+        com = o;
+    }
+}
