@@ -24,9 +24,6 @@ public sealed partial class RoomClient
     /// </summary>
     public void RegisterTemplate(GameObject template) => _templates[template.Name] = template;
 
-    /// <summary>Networked objects this peer knows in the room, by id.</summary>
-    public int NetworkedObjectCount => _objects.Count;
-
     /// <summary>
     /// Spawns a networked copy of the template named like <paramref name="reference"/>: here at once,
     /// owned by this player, and on every other peer in the room. Outside a room's scene the copy is
@@ -228,8 +225,7 @@ public sealed partial class RoomClient
     /// <summary>Applies one object's state: activation, pose, then its components' values in their order.</summary>
     private void ReadState(NetworkIdentity identity, bool snap)
     {
-        byte flags = _in.ReadByte();
-        if ((flags & ~(ValuesEntry.Active | ValuesEntry.Pose)) != 0) throw new MalformedMessageException($"unknown state flags {flags}.");
+        byte flags = ValuesEntry.ReadFlags(_in);
         if ((flags & ValuesEntry.Pose) != 0)
         {
             var position = _in.ReadVector3();

@@ -16,14 +16,20 @@ public static class ValuesEntry
     /// <summary>Reads past one entry's state (everything after the id), checking it; returns its flags.</summary>
     public static byte SkipState(NetReader reader)
     {
-        byte flags = reader.ReadByte();
-        if ((flags & ~KnownFlags) != 0) throw new MalformedMessageException($"unknown state flags {flags}.");
+        byte flags = ReadFlags(reader);
         if ((flags & Pose) != 0)
         {
             reader.ReadVector3();
             reader.ReadQuaternion();
         }
         reader.Skip(reader.ReadByte());
+        return flags;
+    }
+
+    public static byte ReadFlags(NetReader reader)
+    {
+        byte flags = reader.ReadByte();
+        if ((flags & ~KnownFlags) != 0) throw new MalformedMessageException($"unknown state flags {flags}.");
         return flags;
     }
 }

@@ -26,12 +26,10 @@ public sealed class RoomServerHost : IDisposable
         _transport = new LiteNetServerTransport(bind, port, connectionKey, options.MaxConnections);
         _service = new RoomService(_transport, options, log);
         ConnectionKey = connectionKey;
-        Address = bind;
         _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };
         _thread.Start();
     }
 
-    public IPAddress Address { get; }
     public int Port => _transport.Port;
     public string ConnectionKey { get; }
 
@@ -53,9 +51,6 @@ public sealed class RoomServerHost : IDisposable
         string key = string.IsNullOrEmpty(connectionKey) ? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)) : connectionKey;
         return Start(IPAddress.Loopback, port, key, new RoomServerOptions(), log);
     }
-
-    /// <summary>Rooms and their players now (read from another thread: a snapshot good enough for a status line).</summary>
-    public int RoomCount => _service.RoomCount;
 
     private void Run()
     {

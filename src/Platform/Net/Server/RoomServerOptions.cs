@@ -11,7 +11,7 @@ public sealed class RoomServerOptions
 
     public int MaxRooms { get; init; } = 100;
 
-    /// <summary>Most connections at once, greeted or not.</summary>
+    /// <summary>Most connections at once, greeted or not (the transport refuses more).</summary>
     public int MaxConnections { get; init; } = 500;
 
     /// <summary>Messages a peer may send per second, sustained. The game sends about 20 value updates and a few spawns.</summary>

@@ -108,10 +108,6 @@ public sealed partial class RoomService
             relayed = w.Written;
         }
         foreach (var member in room.Players)
-        {
-            if (member == p) continue;
-            _transport.Send(member.Id, relayed, Delivery.Sequenced);
-            RelayedValues += _keptEntries.Count;
-        }
+            if (member != p) _transport.Send(member.Id, relayed, Delivery.Sequenced);
     }
 }

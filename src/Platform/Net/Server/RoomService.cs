@@ -40,12 +40,8 @@ public sealed partial class RoomService : IServerTransportEvents
         _random = options.Seed is int seed ? new Random(seed) : new Random();
     }
 
-    public RoomServerOptions Options => _options;
     public int RoomCount => _rooms.Count;
     public int PeerCount => _peers.Count;
-
-    /// <summary>Values entries relayed to other peers so far (one entry to one peer counts once).</summary>
-    public long RelayedValues { get; private set; }
 
     /// <summary>Handles everything that arrived, then closes connections that never said hello.</summary>
     public void Update()
@@ -66,15 +62,8 @@ public sealed partial class RoomService : IServerTransportEvents
 
     // ----- transport events -----
 
-    void IServerTransportEvents.OnPeerConnected(int peer)
-    {
-        if (_peers.Count >= _options.MaxConnections)
-        {
-            _transport.Disconnect(peer, "The room server is full.");
-            return;
-        }
-        _peers[peer] = new ServerPeer(peer, _clock(), _options);
-    }
+    // The transport has checked the connection key and the number of connections.
+    void IServerTransportEvents.OnPeerConnected(int peer) => _peers[peer] = new ServerPeer(peer, _clock(), _options);
 
     void IServerTransportEvents.OnPeerDisconnected(int peer, string reason)
     {

@@ -13,8 +13,6 @@ public sealed class LoopbackClientTransport : IClientTransport
 
     public int MaxSequencedSize => _network.MaxSequencedSize;
 
-    public bool IsConnected => _server != null;
-
     internal void Enqueue(LoopbackEvent e)
     {
         if (_disposed) { e.Release(); return; }

@@ -19,8 +19,6 @@ public sealed class LoopbackServerTransport : IServerTransport
 
     internal bool Disposed { get; private set; }
 
-    public int PeerCount => _peers.Count;
-
     internal void RequestConnection(LoopbackClientTransport client, string key) => Enqueue(LoopbackEvent.ConnectRequest(client, key));
 
     internal void Enqueue(LoopbackEvent e)
