@@ -10,6 +10,8 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.Lobby, "lobby", Online.LobbyScene.Build);
+        catalog.Register(SceneNumbers.OnlineBattle, "online battle", Online.OnlineBattleScene.Build);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);

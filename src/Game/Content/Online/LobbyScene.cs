@@ -1,0 +1,148 @@
+using System.Numerics;
+using Broadside.Game.Battle;
+using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Hud;
+using Broadside.Game.Content.Maps;
+using Broadside.Game.Content.Ui;
+using Broadside.Game.Online;
+using Broadside.Game.State;
+using Broadside.Platform.Audio;
+using Broadside.Platform.Input;
+using Broadside.Platform.Net.Protocol;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
+using Broadside.Platform.UI;
+
+namespace Broadside.Game.Content.Online;
+
+/// <summary>
+/// The lobby, scene 7, over the chosen map seen from a slowly circling camera: the captain's nick name, the
+/// connection's state and the main button (join any room, usable once connected) on the left, a room card
+/// for each of the five maps on the right, and the way back to the menu.
+/// </summary>
+public static class LobbyScene
+{
+    public const Key JoinKey = Key.Enter;
+    public const Key BackKey = Key.Escape;
+    public static readonly Key[] MapKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
+    private static readonly string[] CreateOperations =
+        [nameof(master.Crateroom_1), nameof(master.Crateroom_2), nameof(master.Crateroom_3), nameof(master.Crateroom_4), nameof(master.Crateroom_5)];
+
+    private static readonly Vector2 PanelSize = new(1680, 560);
+    private static readonly Vector2 CardSize = new(176, 292);
+    private const float CardGap = 10;
+    private const float RightColumn = 720;
+
+    private static readonly Lazy<Sprite> Dot = new(() => new PixelCanvas(32, 32).FillCircle(16, 16, 14, Color.White).ToSprite("lobby dot"));
+
+    public static void Build(Scene scene) => Create(scene);
+
+    public static Lobby Create(Scene scene)
+    {
+        var maps = Backdrop(scene);
+        var owner = new master();
+        var status = new LobbyStatus();
+        var back = new LobbyBack();
+
+        var canvas = Widgets.Canvas(scene, "lobby canvas");
+        Widgets.Image(canvas, "shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.01f, 0.03f, 0.07f, 0.4f));
+        HudKit.Label(canvas, "title", "ONLINE BATTLE", Anchor.Top, new Vector2(0, -60), new Vector2(1200, 110), 84, color: HudArt.Gold).Bold = true;
+        HudKit.Label(canvas, "subtitle", "Rooms of up to five captains, one ship each", Anchor.Top, new Vector2(0, -166), new Vector2(1200, 44), 32, color: HudArt.Ink);
+        var panel = HudKit.Panel(canvas, "lobby panel", Anchor.Center, new Vector2(0, -60), PanelSize);
+
+        var (field, join) = Captain(panel, owner, status);
+        var cards = RoomCards(panel, owner, MapCharts.Of(maps));
+        var backButton = HudKit.KeyedButton(canvas, "back", Anchor.BottomLeft, new Vector2(40, 40), new Vector2(340, 96),
+            HudArt.Button(340, 96), back, nameof(LobbyBack.menu), BackKey, "BACK TO MENU", 32);
+
+        owner.connect = join.GameObject;
+        owner.namePlayer = field;
+        status.rooms = [.. cards, join];
+        var lobby = scene.Create("lobby");
+        lobby.AddComponent(owner);
+        lobby.AddComponent(status);
+        lobby.AddComponent(back);
+        Music(scene);
+        return new Lobby(owner, status, field, join, cards, backButton);
+    }
+
+    /// <summary>The chosen map (else the first) from a camera circling high over its centre.</summary>
+    private static MapSet Backdrop(Scene scene)
+    {
+        int map = scene.Engine.Store.GetInt(StoreKeys.Map);
+        if (map < 0 || map >= BattleMaps.Count) map = 0;
+        var maps = BattleMaps.Build(scene);
+        maps.Show(map);
+        maps.ZoneRing.SetActive(false);
+        maps.ZoneWall.SetActive(false);
+
+        var pivot = scene.Create("camera pivot");
+        pivot.AddComponent(new rotate_anim { speed_rot = 3f });
+        var cam = pivot.AddChild("camera", new Vector3(0, 46, -120));
+        cam.Transform.LookAt(new Vector3(0, 0, 10));
+        var camera = (Camera)cam.AddComponent(new Camera { FieldOfView = 55, Far = 1200 });
+        maps.ApplyLook(map, camera);
+        camera.FogDistance *= 1.8f;
+        return maps;
+    }
+
+    /// <summary>The nick name, the connection's state and the main button.</summary>
+    private static (InputField, Button) Captain(GameObject panel, master owner, LobbyStatus status)
+    {
+        HudKit.Label(panel, "captain title", "CAPTAIN", Anchor.TopLeft, new Vector2(48, -28), new Vector2(580, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
+        var field = Widgets.Field(panel, "nick name", Anchor.TopLeft, new Vector2(48, -96), new Vector2(580, 84), RoomProtocol.MaxNickNameLength, "Type a nick name");
+        status.sailsAs = HudKit.Label(panel, "sails as", "", Anchor.TopLeft, new Vector2(52, -186), new Vector2(576, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+
+        status.light = Widgets.Image(panel, "connection light", Anchor.TopLeft, new Vector2(54, -252), new Vector2(26, 26), LobbyStatus.Offline, Dot.Value);
+        status.line = HudKit.Label(panel, "connection", "", Anchor.TopLeft, new Vector2(94, -238), new Vector2(540, 54), 28, TextAlign.MiddleLeft);
+
+        var join = HudKit.KeyedButton(panel, "join any room", Anchor.TopLeft, new Vector2(48, -316), new Vector2(580, 140),
+            HudArt.Button(580, 140, HudArt.Tone.Lit), owner, nameof(master.joinroom), JoinKey, "JOIN ANY ROOM", 48);
+        HudKit.DarkCaption(join.GameObject.GetComponentInChildren<Text>()!).Bold = true;
+        join.Enabled = false; // the lobby's owner turns it on once connected
+        HudKit.Label(panel, "join note", "Sail into any room with a free berth", Anchor.TopLeft, new Vector2(52, -466), new Vector2(576, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+
+        Widgets.Image(panel, "divider", Anchor.TopLeft, new Vector2(RightColumn - 36, -30), new Vector2(2, PanelSize.Y - 60), HudArt.PanelEdge);
+        return (field, join);
+    }
+
+    /// <summary>A card per map: its chart, its name and its key; a click creates a room there.</summary>
+    private static Button[] RoomCards(GameObject panel, master owner, IReadOnlyList<Sprite> charts)
+    {
+        HudKit.Label(panel, "create title", "OR CREATE A ROOM ON A MAP", Anchor.TopLeft, new Vector2(RightColumn, -28), new Vector2(920, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
+        var cards = new Button[BattleMaps.Count];
+        for (int k = 0; k < cards.Length; k++)
+        {
+            var at = new Vector2(RightColumn + k * (CardSize.X + CardGap), -100);
+            var card = HudKit.KeyedButton(panel, "room on map " + (k + 1), Anchor.TopLeft, at, CardSize, HudArt.Button((int)CardSize.X, (int)CardSize.Y),
+                owner, CreateOperations[k], Key.None);
+            card.Shortcut = MapKeys[k];
+            Widgets.Image(card.GameObject, "chart", Anchor.Top, new Vector2(0, -10), new Vector2(160, 160), Color.White, charts[k]);
+            HudKit.Label(card.GameObject, "map name", BattleMaps.Names[k].ToUpperInvariant(), Anchor.Top, new Vector2(0, -178), new Vector2(172, 44), 27).Bold = true;
+            HudKit.Label(card.GameObject, "create", "CREATE ROOM", Anchor.Top, new Vector2(0, -222), new Vector2(172, 32), 21, color: HudArt.Dim);
+            KeyCap(card.GameObject, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            cards[k] = card;
+        }
+        HudKit.Label(panel, "map note", "Each captain sees the map of their own last choice.", Anchor.TopLeft, new Vector2(RightColumn, -410),
+            new Vector2(920, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+        return cards;
+    }
+
+    /// <summary>A key cap with a digit on a card's top corner, as the HUD's key caps sit.</summary>
+    private static void KeyCap(GameObject card, string digit)
+    {
+        var cap = Widgets.Image(card, card.Name + " key", Anchor.TopRight, new Vector2(6, 12), new Vector2(48, 48), Color.White, HudArt.KeyCap).GameObject;
+        Widgets.Label(cap, card.Name + " key text", digit, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26, TextAlign.MiddleCenter, HudArt.Ink);
+    }
+
+    private static void Music(Scene scene)
+    {
+        scene.Create("lobby music").AddComponent(new AudioSource
+        {
+            Clip = GameSounds.Get(ClipNames.MenuMusic), Loop = true, Volume = 0.45f, PlayOnStart = scene.Engine.Store.GetInt(StoreKeys.Music) != 0,
+        });
+    }
+}
+
+/// <summary>The lobby as built.</summary>
+public sealed record Lobby(master Owner, LobbyStatus Status, InputField NickName, Button Join, Button[] Cards, Button Back);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Broadside.Game.Online;
+using Broadside.Game.Player;
+using Broadside.Game.State;
+using Broadside.Platform.Net;
+using Broadside.Platform.Scenes;
+using Broadside.Platform.Storage;
+using Broadside.TestHost;
+using static Broadside.Game.Tests.Online.OnlineRoom;
+
+namespace Broadside.Game.Tests.Online;
+
+public class OnlineBattleTests
+{
+    private static readonly float WaterY = managerOnline.SpawnPoint.Y;
+
+    [Fact]
+    public void Every_captain_sails_an_own_ship_sees_the_others_and_the_map_of_an_own_choice()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var fourth = new MemoryStore();
+        fourth.SetInt(StoreKeys.Map, 3);
+        var b = room.Peer(fourth);
+        var c = room.Peer();
+        room.SailTogether(1, a, b, c);
+
+        var nicks = new[] { a, b, c }.Select(g => g.Engine.Rooms.NickName).Order().ToArray();
+        foreach (var game in new[] { a, b, c })
+        {
+            Assert.Equal(nicks, Ships(game).Select(OwnerOf).Order());
+            var own = Own(game);
+            Assert.Equal(game.Engine.Rooms.NickName, own.GameObject.Name);
+            Assert.Same(own.GameObject, game.Scene.Find(ObjectNames.OnlineAimJoystick)!.GetComponent<mobilconroller>()!.rel);
+            Assert.Equal(WaterY, own.Transform.Position.Y);
+
+            string[] lines = Manager(game).t!.Value.Split('\n');
+            Assert.Equal(["1)", "2)", "3)", ""], lines.Select(l => l.Length > 2 ? l[..2] : l));
+            Assert.Equal(nicks, lines[..3].Select(l => l[2..]).Order());
+        }
+        // The creator chose the second map; the others show the map they chose last.
+        Assert.Equal([false, true, false, false, false], Manager(a).map.Select(m => m!.ActiveSelf));
+        Assert.Equal([false, false, false, true, false], Manager(b).map.Select(m => m!.ActiveSelf));
+        Assert.Equal([true, false, false, false, false], Manager(c).map.Select(m => m!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shell_passes_through_its_own_players_ship_and_costs_another_players_ship_ten(bool sameNickName)
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        if (sameNickName) b.Engine.Rooms.NickName = a.Engine.Rooms.NickName;
+        room.SailTogether(0, a, b);
+        room.Place(a, new Vector3(0, WaterY, 0));
+        room.Place(b, new Vector3(0, WaterY, 20));
+
+        // Fired from inside A's hull towards B.
+        FireFrom(a, new Vector3(0, WaterY + 0.6f, -1));
+        room.PumpFor(1f);
+
+        Assert.Equal(50, Own(a).Hp);
+        Assert.Equal(sameNickName ? 50 : 40, Own(b).Hp);
+        Assert.Equal(sameNickName ? 50 : 40, CopyOf(a, b).Hp); // A's peer saw the hit too, on its copy
+        // Bursting where it struck on each peer; a shell of the same name flies on.
+        Assert.Equal(sameNickName, a.Scene.ComponentsOf<patronOnline>().Any(p => p.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_sunk_ship_hides_on_every_peer_and_comes_back_healed_at_the_spawn_point_five_seconds_later()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        room.SailTogether(0, a, b);
+        room.Place(a, new Vector3(0, WaterY, 0));
+        var wreckSite = new Vector3(0, WaterY, 20);
+        room.Place(b, wreckSite);
+        var victim = Own(b);
+        victim.Hp = 10;
+        string victimNick = b.Engine.Rooms.NickName;
+
+        FireFrom(a, new Vector3(0, WaterY + 0.6f, 4));
+        room.PumpFor(1f);
+
+        Assert.False(victim.GameObject.ActiveSelf);
+        Assert.Equal((50, false), (victim.Hp, victim.acts));
+        Assert.Equal(managerOnline.SpawnPoint, victim.Transform.Position);
+        Assert.InRange(Manager(b).timer, 3.5f, 4.9f);
+        var copy = CopyOf(a, b);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.DoesNotContain(victimNick, Manager(a).t!.Value);
+        foreach (var game in new[] { a, b })
+            Assert.Contains(game.Scene.AllObjects(), o => o.Name == "explosion" && o.ActiveSelf && Vector3.Distance(o.Transform.Position, wreckSite) < 2);
+
+        room.PumpFor(Manager(b).timer + 0.2f);
+        Assert.True(victim.GameObject.ActiveSelf);
+        Assert.Equal((50, true), (victim.Hp, victim.acts));
+        Assert.True(Vector3.Distance(managerOnline.SpawnPoint, victim.Transform.Position) < 1);
+        Assert.True(copy.GameObject.ActiveSelf);
+        Assert.Contains(victimNick, Manager(a).t!.Value);
+    }
+
+    [Fact]
+    public void The_fire_signal_makes_the_copys_barrels_fire_and_their_shells_spare_the_ship_they_leave()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        room.SailTogether(0, a, b);
+        a.Engine.Rooms.SendRate = 1000; // every frame, so the one-frame signal is never missed
+        room.Place(a, new Vector3(0, WaterY, 0));
+        room.Place(b, new Vector3(40, WaterY, 0));
+
+        var gun = Own(a).GetComponent<ReloadOnline>()!;
+        gun.c = true;
+        a.Step();
+        Assert.True(gun.rb);
+        room.Pump(3);
+
+        var copy = CopyOf(b, a);
+        var barrels = new List<fierOnline>();
+        copy.GameObject.GetComponentsInChildren(barrels);
+        Assert.Equal(2, barrels.Count);
+        Assert.All(barrels, f => Assert.True(f.st!.Transform.LocalPosition.Z < f.pas - 0.1f)); // recoiled
+        Assert.False(copy.GetComponent<ReloadOnline>()!.rb); // cleared again by the copy's own reload
+
+        // On every peer each barrel's shell flies twice: the owner's own, and the one B's copy fired.
+        foreach (var game in new[] { a, b })
+        {
+            var shells = game.Scene.ComponentsOf<patronOnline>().Where(p => p.GameObject.ActiveInHierarchy).Select(OwnerOf).ToArray();
+            Assert.Equal(2, shells.Count(n => n == a.Engine.Rooms.NickName));
+            Assert.Equal(2, shells.Count(n => n == b.Engine.Rooms.NickName));
+        }
+        room.PumpFor(1f);
+        Assert.Equal(50, Own(a).Hp);
+    }
+
+    private static void FireFrom(TestGame game, Vector3 position)
+    {
+        var template = game.Scene.AllObjects().First(o => o.Name == NetworkTemplates.Shell);
+        game.Engine.Rooms.Spawn(template, position, Quaternion.Identity);
+    }
+}
