@@ -1,8 +1,10 @@
 using System.Numerics;
+using Broadside.Game.Content.Online;
 using Broadside.Game.Online;
 using Broadside.Game.Player;
 using Broadside.Game.State;
 using Broadside.Platform.Net;
+using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.Storage;
 using Broadside.TestHost;
@@ -38,6 +40,16 @@ public class OnlineBattleTests
             Assert.Equal(["1)", "2)", "3)", ""], lines.Select(l => l.Length > 2 ? l[..2] : l));
             Assert.Equal(nicks, lines[..3].Select(l => l[2..]).Order());
         }
+        // Rivals are painted; a turret is seen where its owner trains it.
+        foreach (var game in new[] { b, c })
+        {
+            Assert.Equal(RivalPaint.Hull, HullColour(CopyOf(game, a)));
+            Assert.NotEqual(RivalPaint.Hull, HullColour(Own(game)));
+        }
+        a.Scene.Find(ObjectNames.AimPointerDefault)!.Transform.EulerAngles = new Vector3(0, 0, 90);
+        room.PumpFor(0.5f);
+        Assert.Equal(180f, CopyOf(b, a).GameObject.GetComponentInChildren<bashaOline>()!.Transform.EulerAngles.Y, 1);
+
         // The creator chose the second map; the others show the map they chose last.
         Assert.Equal([false, true, false, false, false], Manager(a).map.Select(m => m!.ActiveSelf));
         Assert.Equal([false, false, false, true, false], Manager(b).map.Select(m => m!.ActiveSelf));
@@ -137,6 +149,8 @@ public class OnlineBattleTests
         room.PumpFor(1f);
         Assert.Equal(50, Own(a).Hp);
     }
+
+    private static Color HullColour(PlayerHpMiOnline ship) => ship.GameObject.FindChild("hull")!.GetComponent<MeshRenderer>()!.Materials[0].Color;
 
     private static void FireFrom(TestGame game, Vector3 position)
     {

@@ -30,12 +30,20 @@ internal sealed class OnlineRoom
     /// <summary>A game in the lobby, connected (or only connecting, when <paramref name="pump"/> is false).</summary>
     public TestGame Peer(IKeyValueStore? store = null, bool pump = true)
     {
-        var game = new TestGame(seed: _peers.Count + 1, catalog: GameScenes.CreateCatalog(), store: store);
+        var game = new TestGame(seed: _peers.Count + 1, catalog: Scenes(), store: store);
         game.Engine.Rooms.TransportFactory = () => _network.Connect(Key);
         game.Engine.StartScene(SceneNumbers.Lobby);
         _peers.Add(game);
         if (pump) Pump();
         return game;
+    }
+
+    /// <summary>The game's scenes, with a bare menu where the game has none yet (the lobby's way back leads there).</summary>
+    public static SceneCatalog Scenes()
+    {
+        var catalog = GameScenes.CreateCatalog();
+        if (!catalog.Contains(SceneNumbers.Menu)) catalog.Register(SceneNumbers.Menu, "menu", _ => { });
+        return catalog;
     }
 
     public void Pump(int rounds = 4)
