@@ -14,6 +14,7 @@ public static class GameScenes
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
         catalog.Register(SceneNumbers.TestBattle, "test battle", TestBattleScene.Build);
+        catalog.RegisterStaged(SceneNumbers.Tutorial, "tutorial", Tutorial.TutorialScene.Build);
         return catalog;
     }
 }
