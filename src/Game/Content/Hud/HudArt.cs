@@ -23,7 +23,8 @@ public static class HudArt
 
     private static readonly Color PanelFill = new(0.05f, 0.1f, 0.17f, 0.86f);
     private static readonly Color Disc = new(0.1f, 0.16f, 0.27f);
-    private static readonly Color Amber = new(0.9f, 0.62f, 0.2f);
+    private static readonly Color Amber = new(0.95f, 0.64f, 0.2f);
+    private static readonly Color AmberPale = new(1f, 0.86f, 0.6f);
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Sprite Registry(string name) => GameArt.Sprite(name);
@@ -166,8 +167,10 @@ public static class HudArt
                 var p = c[x, y];
                 if (p.A <= 0) continue;
                 float light = (p.R + p.G + p.B) / 3f;
-                // Dark disc to amber, white picture to dark ink, the rim in between.
-                var mapped = Color.Lerp(Amber, DarkInk, Math.Clamp((light - 0.2f) / 0.75f, 0f, 1f));
+                // The dark disc turns amber and its grey rim pale amber; the white picture turns dark.
+                var mapped = light < 0.85f
+                    ? Color.Lerp(Amber, AmberPale, Math.Clamp((light - 0.15f) / 0.65f, 0f, 1f))
+                    : Color.Lerp(AmberPale, DarkInk, Math.Clamp((light - 0.85f) / 0.1f, 0f, 1f));
                 c[x, y] = mapped.WithAlpha(p.A);
             }
         return c.ToSprite("hud lit " + source.Name);

@@ -61,7 +61,7 @@ internal static class HudControls
     private static (GameObject, dvigDJ) SteeringStick(GameObject all, string name, dvigmi ship, bool mirrored)
     {
         var group = Widgets.Group(all, name);
-        var stick = Stick(group, name + " stick", mirrored, MoveRing, MoveStickBase, aim: false, out var knob);
+        var (stick, knob, _) = Stick(group, name + " stick", mirrored, MoveRing, MoveStickBase, aim: false);
         var steer = (dvigDJ)stick.AddComponent(new dvigDJ { im = knob.GameObject });
         HudKit.Label(stick.Transform.Parent!.GameObject, name + " keys", "W  S  A  D", Anchor.Top, new Vector2(0, 44), new Vector2(300, 40), HudKit.SmallSize, color: HudArt.Dim);
 
@@ -84,7 +84,7 @@ internal static class HudControls
     /// <summary>The aim joystick with the gun's reload ring round it; Space taps it and the right mouse button drives it.</summary>
     private static AimStick AimStickIn(GameObject group, string name, bool mirrored)
     {
-        var stick = Stick(group, name, mirrored, AimRing, AimStickBase, aim: true, out var knob, ring: out var reloadRing);
+        var (stick, knob, reloadRing) = Stick(group, name, mirrored, AimRing, AimStickBase, aim: true);
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = false });
         stick.AddComponent(new MouseAim { Stick = aim });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
@@ -100,20 +100,17 @@ internal static class HudControls
         return new AimStick(aim, knob, target, centre, reloadRing!);
     }
 
-    private static GameObject Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim, out RectTransform knob)
-        => Stick(group, name, mirrored, ringSize, baseSize, aim, out knob, out _);
-
     /// <summary>
     /// A joystick: a holder at the corner, the base filling it (its size delta stays small, since the
     /// knob's reach is that size times the knob scale), and the knob as the base's first child.
     /// </summary>
-    private static GameObject Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim, out RectTransform knob, out Image? ring)
+    private static (GameObject Stick, RectTransform Knob, Image? ReloadRing) Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim)
     {
         // By default the gun is aimed with the right hand and the ship steered with the left.
         var corner = aim ? Anchor.BottomRight : Anchor.BottomLeft;
         var position = new Vector2(aim ? -Margin.X : Margin.X, Margin.Y);
         var holder = Widgets.Group(group, name + " holder", HudKit.Mirror(corner, mirrored), HudKit.Mirror(position, mirrored), new Vector2(ringSize, ringSize));
-        ring = null;
+        Image? ring = null;
         if (aim)
         {
             ring = Widgets.Image(holder, name + " reload", Anchor.Stretch, Vector2.Zero, new Vector2(40, 40), HudArt.Gold.WithAlpha(0.9f), HudArt.ReloadRing);
@@ -123,9 +120,9 @@ internal static class HudControls
         stick.AddComponent(Widgets.Rect(Anchor.Stretch, Vector2.Zero, baseSize));
         stick.AddComponent(new Image { Sprite = HudArt.StickRing, Color = Color.White, RaycastTarget = true });
         var knobObject = stick.AddChild(name + " knob");
-        knob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(aim ? 112 : 104, aim ? 112 : 104)));
+        var knob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(aim ? 112 : 104, aim ? 112 : 104)));
         knobObject.AddComponent(new Image { Sprite = HudArt.Knob, Color = aim ? new Color(1f, 0.55f, 0.45f) : new Color(0.7f, 0.85f, 1f), RaycastTarget = false });
-        return stick;
+        return (stick, knob, ring);
     }
 
     /// <summary>Port and starboard torpedo buttons above the aim joystick, each with its reload fill; shown by the manager.</summary>
