@@ -66,8 +66,8 @@ internal static class MenuMainPanel
         MenuLook.Plain(card, "name cancel", "✕", Anchor.TopLeft, new Vector2(CardWidth - 28 - 92, -232), new Vector2(92, 68), m, nameof(menu.CancelName), 38);
 
         var bonus = MenuLook.Plain(card, "bonus button", "CLAIM BONUS  +15 XP", Anchor.TopLeft, new Vector2(28, -320), new Vector2(CardWidth - 56, 60), m, nameof(menu.nagrada), 28);
-        // The points are counted at the menu's next start (or at once while it is still counting): say so.
-        var note = MenuLook.Note(card, "bonus note", "Bonus claimed: it is counted on your next visit to the menu.", Anchor.TopLeft,
+        // The points are counted at once while the menu is still counting, else at its next start: say they are coming.
+        var note = MenuLook.Note(card, "bonus note", "Bonus claimed: 15 XP are on their way to your total.", Anchor.TopLeft,
             new Vector2(28, -318), new Vector2(CardWidth - 56, 64), 25, TextAlign.MiddleCenter).GameObject;
         note.GetComponent<Text>()!.Color = MenuLook.Gold;
         note.SetActive(false);
