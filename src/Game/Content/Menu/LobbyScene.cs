@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Maps;
 using System.Numerics;
 using Broadside.Game.Content.Ui;
 using Broadside.Game.State;
@@ -30,14 +31,14 @@ public static class LobbyScene
 
         var card = new Vector2(250, 300);
         const float gap = 28;
-        int count = MapNames.All.Count;
+        int count = BattleMaps.Names.Count;
         float left = -(count * card.X + (count - 1) * gap) / 2 + card.X / 2;
         for (int map = 0; map < count; map++)
         {
             var at = new Vector2(left + map * (card.X + gap), 70);
             var room = Widgets.Image(panel, "room " + map, Anchor.Bottom, at, card, new Color(1, 1, 1, 0.06f));
             Widgets.Image(room.GameObject, "chart", Anchor.Top, new Vector2(0, -12), new Vector2(card.X - 24, card.X - 24), new Color(0.55f, 0.6f, 0.68f), MenuArt.MapChart(map));
-            MenuLook.Note(room.GameObject, "name", MapNames.All[map], Anchor.Bottom, new Vector2(0, 8), new Vector2(card.X - 10, 40), 27, TextAlign.MiddleCenter);
+            MenuLook.Note(room.GameObject, "name", BattleMaps.Names[map], Anchor.Bottom, new Vector2(0, 8), new Vector2(card.X - 10, 40), 27, TextAlign.MiddleCenter);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Maps;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Broadside.Platform.Rendering;
@@ -21,7 +22,7 @@ public static class MenuArt
     private static readonly Lazy<Sprite> OnSwitch = new(() => Switch(true));
     private static readonly Lazy<Sprite> OffSwitch = new(() => Switch(false));
     private static readonly Lazy<Sprite> LockIcon = new(Padlock);
-    private static readonly Lazy<Sprite[]> Charts = new(() => Enumerable.Range(0, MapNames.All.Count).Select(Chart).ToArray());
+    private static readonly Lazy<Sprite[]> Charts = new(() => Enumerable.Range(0, BattleMaps.Names.Count).Select(Chart).ToArray());
     private static readonly Lazy<Sprite> RandomChart = new(() => Chart(-1));
 
     public static Sprite SwitchOn => OnSwitch.Value;
@@ -29,7 +30,7 @@ public static class MenuArt
     public static Sprite Lock => LockIcon.Value;
 
     /// <summary>The chart of a map (0 to 4); any other number gives the chart of the random choice.</summary>
-    public static Sprite MapChart(int map) => (uint)map < (uint)MapNames.All.Count ? Charts.Value[map] : RandomChart.Value;
+    public static Sprite MapChart(int map) => (uint)map < (uint)BattleMaps.Names.Count ? Charts.Value[map] : RandomChart.Value;
 
     /// <summary>
     /// A panel picture drawn to a panel's own size, so its corners stay round however wide it is; it has the

@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Maps;
 using System.Numerics;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Ui;
@@ -124,7 +125,7 @@ internal static class MenuPlayPanels
             var at = new Vector2(50 + i * (card.X + gap), -MenuLook.HeaderHeight - 50);
             var button = Widgets.Button(panel, "card " + operation, "", Anchor.TopLeft, at, card, m, operation, MenuArt.Panel(card, PanelTone.Light), new Color(0.86f, 0.92f, 1f));
             Widgets.Image(button.GameObject, "chart", Anchor.Top, new Vector2(0, -14), new Vector2(card.X - 28, card.X - 28), Color.White, MenuArt.MapChart(map));
-            var name = Widgets.Label(button.GameObject, "name", map >= 0 ? MapNames.All[map] : "RANDOM", Anchor.Bottom, new Vector2(0, 22), new Vector2(card.X - 20, 60), 30,
+            var name = Widgets.Label(button.GameObject, "name", map >= 0 ? BattleMaps.Names[map] : "RANDOM", Anchor.Bottom, new Vector2(0, 22), new Vector2(card.X - 20, 60), 30,
                 color: new Color(0.08f, 0.16f, 0.28f));
             name.Bold = true;
             name.Outline = false;
