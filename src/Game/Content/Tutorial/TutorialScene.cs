@@ -27,8 +27,9 @@ public static class TutorialScene
     /// <summary>Builds the scene in stages, so that a loading screen can show it coming.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {
-        // The guide is the scene's first component, so it starts first: on a fresh installation it writes the
-        // first settings before the ship, its HUD and the targets read them.
+        // The guide is the scene's first component, so it starts first (starts run in the order components were
+        // added): on a fresh installation it writes the first settings before the ship, its HUD and the targets
+        // read them.
         var guide = new teach { t = SightHintAfter, n = Parked, r = Parked };
         scene.Create("teach").AddComponent(guide);
         scene.Physics.Layers = PhysicsLayers.CreateMatrix();
@@ -36,13 +37,14 @@ public static class TutorialScene
         TutorialWaters.Build(scene);
         yield return 0.2f;
 
-        var fleet = FleetTemplates.Build(scene, FleetAssets.FromArt());
+        var assets = FleetAssets.FromArt();
+        var fleet = FleetTemplates.Build(scene, assets);
         var targets = TutorialTargets.Build(scene, fleet.Bot);
         yield return 0.5f;
 
         var hud = BattleHud.Build(scene, new HudTargets());
         bool leftHand = scene.Engine.Store.GetInt(StoreKeys.Layout) == 1;
-        var ship = Ship(scene, hud, leftHand);
+        var ship = Ship(scene, hud, fleet, assets, leftHand);
         yield return 0.8f;
 
         var panels = TutorialPanels.Build(hud.All, guide, leftHand);
@@ -50,20 +52,17 @@ public static class TutorialScene
         Wire(guide, panels, hud, ship, targets);
     }
 
-    private static BuiltShip Ship(Scene scene, BattleHud hud, bool leftHand)
+    private static BuiltShip Ship(Scene scene, BattleHud hud, FleetTemplateSet fleet, FleetAssets assets, bool leftHand)
     {
-        var levels = StandInLevels.Table;
-        var parts = new ShipParts(levels, StandInHulls.Factory, StandInTemplates.Build(scene, StandInHulls.Factory));
-        var ship = PlayerShipBuilder.Build(scene, hud, parts, PlayerStart);
-        FleetLayers.Ship(ship.Ship);
+        var ship = PlayerShipBuilder.Build(scene, hud, fleet, assets, PlayerStart);
 
         // Death restarts the drill, and the ship starts with the health set here.
         var status = ship.Status;
         status.teach = true;
         status.teacj = true;
-        status.hp = status.maxhp = levels.Health[0];
-        hud.Hpsl.MaxValue = levels.Health[0];
-        hud.Socersl.MaxValue = levels.Prices[0];
+        status.hp = status.maxhp = PlayerLevels.Hp[0];
+        hud.Hpsl.MaxValue = PlayerLevels.Hp[0];
+        hud.Socersl.MaxValue = PlayerLevels.Cena[0];
         status.relzontime = status.zontime = ZoneTick;
         var start = scene.Create("player start", null, PlayerStart).Transform;
         status.tr = Enumerable.Repeat(start, 6).ToArray();
