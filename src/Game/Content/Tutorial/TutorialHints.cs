@@ -23,13 +23,13 @@ internal static class TutorialHints
             new Vector2(720, 280));
         TutorialKit.Title(hint, "dvigo title", TutorialTexts.ThrottleTitle, Anchor.TopLeft, new Vector2(30, -16), new Vector2(520, 64), 46);
         TutorialKit.CloseCorner(hint, "dvigo close", guide, nameof(teach.off), Key.Enter);
-        // Pointing down at the controls below.
-        HudKit.Label(hint, "dvigo pointer", "▼", Anchor.Bottom, new Vector2(HudKit.Mirror(new Vector2(-80, 0), leftHand).X, -46),
-            new Vector2(70, 56), 48, color: HudArt.Gold);
 
         var buttons = Widgets.Group(hint, "up1");
         TutorialPictures.Buttons(buttons, "up1 picture", Anchor.BottomLeft, new Vector2(26, 24), 0.46f, keys: false);
         SchemeText(buttons, "up1 text", TutorialTexts.ThrottleButtons);
+        // Pointing down at the buttons below (the joystick has its key list there).
+        HudKit.Label(buttons, "up1 pointer", "▼", Anchor.Bottom, HudKit.Mirror(new Vector2(-48, -46), leftHand), new Vector2(70, 56), 48,
+            color: HudArt.Gold);
         var stick = Widgets.Group(hint, "up2");
         TutorialPictures.Stick(stick, "up2 picture", Anchor.BottomLeft, new Vector2(60, 14), 0.56f);
         SchemeText(stick, "up2 text", TutorialTexts.ThrottleStick);

@@ -11,7 +11,7 @@ using Broadside.Platform.UI;
 namespace Broadside.Game.Content.Tutorial;
 
 /// <summary>The tutorial's panels as built, each under the name the guide knows it by.</summary>
-public sealed record TutorialPanelSet
+internal sealed record TutorialPanelSet
 {
     /// <summary>Introduction with the skip choice (<c>panpr</c>).</summary>
     public required GameObject Intro { get; init; }

@@ -68,10 +68,14 @@ public class TutorialSceneTests
     }
 
     [Fact]
-    public void Every_operation_of_the_guide_has_a_button_and_every_button_an_operation()
+    public void Every_field_and_operation_of_the_guide_is_wired_and_every_button_has_its_operation()
     {
         var drill = new Drill();
         var scene = drill.Game.Scene;
+        var guide = drill.Guide;
+        foreach (var field in typeof(teach).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (!field.FieldType.IsValueType) Assert.True(field.GetValue(guide) != null, $"teach.{field.Name} is not set.");
+
         var bound = scene.ComponentsOf<Button>().SelectMany(b => b.OnClick)
             .Concat(scene.ComponentsOf<EventTrigger>().SelectMany(t => t.Entries.Select(e => e.Operation)))
             .ToList();
