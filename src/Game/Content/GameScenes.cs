@@ -1,3 +1,5 @@
+using Broadside.Game.Content.Menu;
+using Broadside.Game.Content.Title;
 using Broadside.Game.State;
 using Broadside.Platform.Scenes;
 
@@ -9,13 +11,16 @@ public static class GameScenes
     public static SceneCatalog CreateCatalog()
     {
         var catalog = new SceneCatalog();
-        catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.Title, "title", TitleScene.Build);
+        catalog.Register(SceneNumbers.Menu, "menu", MenuScene.Build);
         catalog.Register(SceneNumbers.Lobby, "lobby", Online.LobbyScene.Build);
         catalog.Register(SceneNumbers.OnlineBattle, "online battle", Online.OnlineBattleScene.Build);
+        catalog.Register(SceneNumbers.TutorialEntry, "tutorial entry", TutorialEntryScene.Build);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
         catalog.Register(SceneNumbers.TestBattle, "test battle", TestBattleScene.Build);
+        catalog.RegisterStaged(SceneNumbers.Tutorial, "tutorial", Tutorial.TutorialScene.Build);
         return catalog;
     }
 }

@@ -75,7 +75,8 @@ public sealed class Engine
     private bool CheckScene(int number)
     {
         if (Catalog.Contains(number)) return true;
-        Log.Error($"Scene {number} is not in the scene list; the load was ignored.");
+        // A switch asks again every frame; one line says it.
+        Log.WarningOnce($"scene:{number}", $"Scene {number} is not in the scene list; the load was ignored.");
         return false;
     }
 

@@ -3,6 +3,7 @@ using Broadside.Game.Battle;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Hud;
 using Broadside.Game.Content.Maps;
+using Broadside.Game.Content.Menu;
 using Broadside.Game.Content.Ui;
 using Broadside.Game.Online;
 using Broadside.Game.State;
@@ -28,10 +29,12 @@ public static class LobbyScene
     private static readonly string[] CreateOperations =
         [nameof(master.Crateroom_1), nameof(master.Crateroom_2), nameof(master.Crateroom_3), nameof(master.Crateroom_4), nameof(master.Crateroom_5)];
 
-    private static readonly Vector2 PanelSize = new(1680, 560);
-    private static readonly Vector2 CardSize = new(176, 292);
+    private static readonly Vector2 PanelSize = new(1700, 760);
+    private static readonly Vector2 CardSize = new(172, 300);
     private const float CardGap = 10;
-    private const float RightColumn = 720;
+    private const float LeftColumn = 60;
+    private const float RightColumn = 760;
+    private const float Top = -200;
 
     private static readonly Lazy<Sprite> Dot = new(() => new PixelCanvas(32, 32).FillCircle(16, 16, 14, Color.White).ToSprite("lobby dot"));
 
@@ -45,15 +48,13 @@ public static class LobbyScene
         var back = new LobbyBack();
 
         var canvas = Widgets.Canvas(scene, "lobby canvas");
-        Widgets.Image(canvas, "shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.01f, 0.03f, 0.07f, 0.4f));
-        HudKit.Label(canvas, "title", "ONLINE BATTLE", Anchor.Top, new Vector2(0, -60), new Vector2(1200, 110), 84, color: HudArt.Gold).Bold = true;
-        HudKit.Label(canvas, "subtitle", "Rooms of up to five captains, one ship each", Anchor.Top, new Vector2(0, -166), new Vector2(1200, 44), 32, color: HudArt.Ink);
-        var panel = HudKit.Panel(canvas, "lobby panel", Anchor.Center, new Vector2(0, -60), PanelSize);
+        MenuLook.Backdrop(canvas, "shade");
+        var panel = MenuLook.Panel(canvas, "lobby", "ONLINE BATTLE", Anchor.Center, Vector2.Zero, PanelSize);
+        var backButton = MenuLook.Back(panel, "lobby back", back, nameof(LobbyBack.menu));
+        MenuLook.Note(panel, "lobby subtitle", "Rooms of up to five captains, one ship each", Anchor.Top, new Vector2(0, -132), new Vector2(900, 44), 28, TextAlign.MiddleCenter);
 
         var (field, join) = Captain(panel, owner, status);
         var cards = RoomCards(panel, owner, MapCharts.Of(maps));
-        var backButton = HudKit.KeyedButton(canvas, "back", Anchor.BottomLeft, new Vector2(40, 40), new Vector2(340, 96),
-            HudArt.Button(340, 96), back, nameof(LobbyBack.menu), BackKey, "BACK TO MENU", 32);
 
         owner.connect = join.GameObject;
         owner.namePlayer = field;
@@ -89,42 +90,43 @@ public static class LobbyScene
     /// <summary>The nick name, the connection's state and the main button.</summary>
     private static (InputField, Button) Captain(GameObject panel, master owner, LobbyStatus status)
     {
-        HudKit.Label(panel, "captain title", "CAPTAIN", Anchor.TopLeft, new Vector2(48, -28), new Vector2(580, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
-        var field = Widgets.Field(panel, "nick name", Anchor.TopLeft, new Vector2(48, -96), new Vector2(580, 84), RoomProtocol.MaxNickNameLength, "Type a nick name");
-        status.sailsAs = HudKit.Label(panel, "sails as", "", Anchor.TopLeft, new Vector2(52, -186), new Vector2(576, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+        MenuLook.Heading(panel, "captain title", "CAPTAIN", Anchor.TopLeft, new Vector2(LeftColumn, Top), new Vector2(600, 56)).Color = MenuLook.Gold;
+        var field = Widgets.Field(panel, "nick name", Anchor.TopLeft, new Vector2(LeftColumn, Top - 68), new Vector2(600, 84), RoomProtocol.MaxNickNameLength, "Type a nick name");
+        status.sailsAs = MenuLook.Note(panel, "sails as", "", Anchor.TopLeft, new Vector2(LeftColumn + 4, Top - 158), new Vector2(596, 40));
 
-        status.light = Widgets.Image(panel, "connection light", Anchor.TopLeft, new Vector2(54, -252), new Vector2(26, 26), LobbyStatus.Offline, Dot.Value);
-        status.line = HudKit.Label(panel, "connection", "", Anchor.TopLeft, new Vector2(94, -238), new Vector2(540, 54), 28, TextAlign.MiddleLeft);
+        status.light = Widgets.Image(panel, "connection light", Anchor.TopLeft, new Vector2(LeftColumn + 6, Top - 226), new Vector2(26, 26), LobbyStatus.Offline, Dot.Value);
+        status.line = Widgets.Label(panel, "connection", "", Anchor.TopLeft, new Vector2(LeftColumn + 46, Top - 212), new Vector2(560, 54), 28, TextAlign.MiddleLeft);
 
-        var join = HudKit.KeyedButton(panel, "join any room", Anchor.TopLeft, new Vector2(48, -316), new Vector2(580, 140),
-            HudArt.Button(580, 140, HudArt.Tone.Lit), owner, nameof(master.joinroom), JoinKey, "JOIN ANY ROOM", 48);
-        HudKit.DarkCaption(join.GameObject.GetComponentInChildren<Text>()!).Bold = true;
+        var join = MenuLook.Primary(panel, "join any room", "JOIN ANY ROOM", Anchor.TopLeft, new Vector2(LeftColumn, Top - 292), new Vector2(600, 140),
+            owner, nameof(master.joinroom), 48);
+        join.Shortcut = JoinKey;
+        HudKit.KeyCap(join.GameObject, JoinKey);
         join.Enabled = false; // the lobby's owner turns it on once connected
-        HudKit.Label(panel, "join note", "Sail into any room with a free berth", Anchor.TopLeft, new Vector2(52, -466), new Vector2(576, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+        MenuLook.Note(panel, "join note", "Sail into any room with a free berth", Anchor.TopLeft, new Vector2(LeftColumn + 4, Top - 446), new Vector2(596, 40));
 
-        Widgets.Image(panel, "divider", Anchor.TopLeft, new Vector2(RightColumn - 36, -30), new Vector2(2, PanelSize.Y - 60), HudArt.PanelEdge);
+        Widgets.Image(panel, "divider", Anchor.TopLeft, new Vector2(RightColumn - 40, Top), new Vector2(2, 480), MenuLook.Gold.WithAlpha(0.3f));
         return (field, join);
     }
 
     /// <summary>A card per map: its chart, its name and its key; a click creates a room there.</summary>
     private static Button[] RoomCards(GameObject panel, master owner, IReadOnlyList<Sprite> charts)
     {
-        HudKit.Label(panel, "create title", "OR CREATE A ROOM ON A MAP", Anchor.TopLeft, new Vector2(RightColumn, -28), new Vector2(920, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
+        MenuLook.Heading(panel, "create title", "OR CREATE A ROOM ON A MAP", Anchor.TopLeft, new Vector2(RightColumn, Top), new Vector2(900, 56)).Color = MenuLook.Gold;
         var cards = new Button[BattleMaps.Count];
         for (int k = 0; k < cards.Length; k++)
         {
-            var at = new Vector2(RightColumn + k * (CardSize.X + CardGap), -100);
-            var card = HudKit.KeyedButton(panel, "room on map " + (k + 1), Anchor.TopLeft, at, CardSize, HudArt.Button((int)CardSize.X, (int)CardSize.Y),
-                owner, CreateOperations[k], Key.None);
+            var at = new Vector2(RightColumn + k * (CardSize.X + CardGap), Top - 68);
+            var card = Widgets.Button(panel, "room on map " + (k + 1), "", Anchor.TopLeft, at, CardSize, owner, CreateOperations[k],
+                MenuArt.Panel(CardSize, PanelTone.Dialog), Color.White);
             card.Shortcut = MapKeys[k];
-            Widgets.Image(card.GameObject, "chart", Anchor.Top, new Vector2(0, -10), new Vector2(160, 160), Color.White, charts[k]);
-            HudKit.Label(card.GameObject, "map name", BattleMaps.Names[k].ToUpperInvariant(), Anchor.Top, new Vector2(0, -178), new Vector2(172, 44), 27).Bold = true;
-            HudKit.Label(card.GameObject, "create", "CREATE ROOM", Anchor.Top, new Vector2(0, -222), new Vector2(172, 32), 21, color: HudArt.Dim);
+            Widgets.Image(card.GameObject, "chart", Anchor.Top, new Vector2(0, -10), new Vector2(156, 156), Color.White, charts[k]);
+            Widgets.Label(card.GameObject, "map name", BattleMaps.Names[k].ToUpperInvariant(), Anchor.Top, new Vector2(0, -176), new Vector2(168, 44), 26).Bold = true;
+            MenuLook.Note(card.GameObject, "create", "CREATE ROOM", Anchor.Top, new Vector2(0, -224), new Vector2(168, 32), 20, TextAlign.MiddleCenter);
             KeyCap(card.GameObject, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             cards[k] = card;
         }
-        HudKit.Label(panel, "map note", "Each captain sees the map of their own last choice.", Anchor.TopLeft, new Vector2(RightColumn, -410),
-            new Vector2(920, 40), 26, TextAlign.MiddleLeft, HudArt.Dim);
+        MenuLook.Note(panel, "map note", "Each captain sees the map of their own last choice; the gold mark is where every ship sets out.",
+            Anchor.TopLeft, new Vector2(RightColumn, Top - 392), new Vector2(900, 70), 24);
         return cards;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Hud;
 using Broadside.Game.Content.Ui;
 using Broadside.Game.Online;
@@ -64,17 +65,17 @@ public sealed class OnlineHud
         var panel = HudKit.Panel(Canvas, "status", Anchor.TopLeft, new Vector2(24, -24), new Vector2(560, 142));
         MapName = HudKit.Label(panel, "map name", mapName, Anchor.TopLeft, new Vector2(26, -8), new Vector2(510, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
         Widgets.Image(panel, "health icon", Anchor.TopLeft, new Vector2(20, -76), new Vector2(46, 46), Color.White, HudArt.Icon("health"));
-        HealthBar = Widgets.Bar(panel, ObjectNames.OnlineHealthBar, Anchor.TopLeft, new Vector2(80, -74), new Vector2(456, 48), HudArt.Health, PlayerHpMiOnline.FullHealth);
+        HealthBar = HudKit.Bar(panel, ObjectNames.OnlineHealthBar, Anchor.TopLeft, new Vector2(80, -74), new Vector2(456, 48), HudArt.Health, PlayerHpMiOnline.FullHealth);
         HealthText = HudKit.Label(HealthBar.GameObject, ObjectNames.OnlineHealthText, "50/50", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
     }
 
     private void Captains(OnlineHudTargets t)
     {
-        var leave = HudStatus.IconButton(Canvas, "leave", new Vector2(-24, -24), "close", t.Exit, nameof(RoomExit.leaveAlone), HudKeys.Pause);
+        var leave = HudStatus.IconButton(Canvas, "leave", new Vector2(-24, -24), HudArt.Close, t.Exit, nameof(RoomExit.leaveAlone), HudKeys.Pause);
         leave.On(t.Manager, nameof(managerOnline.Leave));
         HudKit.Label(leave.GameObject, "leave caption", "LEAVE", Anchor.Bottom, new Vector2(0, -34), new Vector2(140, 30), 22, color: HudArt.Dim);
         LeaveButton = leave;
-        CameraButton = HudStatus.IconButton(Canvas, "camera", new Vector2(-154, -24), "camera", t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
+        CameraButton = HudStatus.IconButton(Canvas, "camera", new Vector2(-154, -24), HudArt.Round("camera"), t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
 
         var panel = HudKit.Panel(Canvas, "captains", Anchor.TopRight, new Vector2(-24, -182), new Vector2(400, 300));
         HudKit.Label(panel, "captains title", "CAPTAINS", Anchor.TopLeft, new Vector2(24, -10), new Vector2(250, 50), 32, TextAlign.MiddleLeft, HudArt.Gold);
@@ -91,10 +92,11 @@ public sealed class OnlineHud
         var mot = (MotionCovertor)panel.AddComponent(new MotionCovertor
         {
             scor = 8, stat = 1,
-            w0 = HudArt.Ahead(0), w1 = HudArt.Ahead(1), w2 = HudArt.Ahead(2),
-            f0 = HudArt.Astern(false), f1 = HudArt.Astern(true),
-            l1 = HudArt.Rudder(left: true, pressed: true), l2 = HudArt.Rudder(left: true, pressed: false),
-            r1 = HudArt.Rudder(left: false, pressed: true), r2 = HudArt.Rudder(left: false, pressed: false),
+            // The ahead button shows the step it makes next: one chevron, then two, then two lit at full ahead.
+            w0 = HudArt.AheadIdle, w1 = GameArt.Sprite(SpriteNames.ThrottleFull), w2 = HudArt.AheadFull,
+            f0 = HudArt.AsternIdle, f1 = HudArt.AsternLit,
+            l1 = HudArt.RudderLeftPressed, l2 = HudArt.RudderLeft,
+            r1 = HudArt.RudderRightPressed, r2 = HudArt.RudderRight,
         });
         mot.lef = HudKit.HoldControl(panel, "rudder left", Anchor.BottomLeft, Vector2.Zero, new Vector2(170, 170),
             mot.l2, mot, nameof(MotionCovertor.leftdrop), nameof(MotionCovertor.leftup), HudKeys.RudderLeft);
@@ -114,13 +116,13 @@ public sealed class OnlineHud
     private void AimStick(Scene scene, OnlineHudTargets t)
     {
         var holder = Widgets.Group(Canvas, "aim stick holder", Anchor.BottomRight, new Vector2(-Margin.X, Margin.Y), new Vector2(AimRing, AimRing));
-        Widgets.Image(holder, "aim stick ring", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White, HudArt.StickRing(aim: true));
+        Widgets.Image(holder, "aim stick ring", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White, HudArt.StickRing);
         var stick = holder.AddChild(ObjectNames.OnlineAimJoystick);
         stick.AddComponent(Widgets.Rect(Anchor.Stretch, Vector2.Zero, AimStickBase));
         stick.AddComponent(new Image { Sprite = HudArt.ReloadRing, Color = HudArt.Gold.WithAlpha(0.9f), FillMethod = FillMethod.Radial360, RaycastTarget = true });
         var knobObject = stick.AddChild("DJ knob");
         AimKnob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(112, 112)));
-        knobObject.AddComponent(new Image { Sprite = HudArt.Knob(aim: true), Color = Color.White, RaycastTarget = false });
+        knobObject.AddComponent(new Image { Sprite = HudArt.Knob, Color = new Color(1f, 0.55f, 0.45f), RaycastTarget = false });
 
         // Plain objects (not widgets) whose difference is the knob's offset from the centre.
         var frame = scene.Create("DJ frame");
@@ -137,7 +139,7 @@ public sealed class OnlineHud
     private void SpeedReadOut()
     {
         var pill = HudKit.Panel(Canvas, "speed", Anchor.BottomRight, new Vector2(-(Margin.X + AimRing + 40), Margin.Y + 8), new Vector2(300, 72));
-        Widgets.Image(pill, "speed icon", Anchor.Left, new Vector2(10, 0), new Vector2(52, 52), Color.White, HudArt.Icon("anchor"));
+        Widgets.Image(pill, "speed icon", Anchor.Left, new Vector2(10, 0), new Vector2(52, 52), Color.White, HudArt.Icon("speed"));
         Controls.speedt = HudKit.Label(pill, "speed text", "speed:0/0", Anchor.Right, new Vector2(-14, 0), new Vector2(222, 64), 34);
     }
 

@@ -5,7 +5,6 @@ using Broadside.Game.Content.Online;
 using Broadside.Game.Online;
 using Broadside.Game.Player;
 using Broadside.Game.State;
-using Broadside.Game.Tests.Content.Hud;
 using Broadside.Game.Tests.Online;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Net;
@@ -35,6 +34,13 @@ public class OnlineBattleSceneTests
     private MotionCovertor Controls => Scene.FindWithTag(Tags.OnlineControls)!.GetComponent<MotionCovertor>()!;
 
     private GameObject[] LiveShells() => Scene.ComponentsOf<patronOnline>().Where(p => p.GameObject.ActiveInHierarchy).Select(p => p.GameObject).ToArray();
+
+    private Vector2 ScreenPoint(GameObject widget, Vector2 local)
+    {
+        Scene.Ui.Prepare(_game.Engine.Input.ScreenWidth, _game.Engine.Input.ScreenHeight);
+        Assert.True(widget.GetComponent<RectTransform>()!.LocalPointToScreen(local, out var screen));
+        return screen;
+    }
 
     private void Tap(Platform.Input.Key key)
     {
@@ -136,19 +142,15 @@ public class OnlineBattleSceneTests
         Scene.Find(ObjectNames.SightRig)!.GetComponent<pricel>()!.cccc.Transform.LocalEulerAngles = new Vector3(0, viewYaw, 0);
         _game.Step();
         var stick = Scene.Find(ObjectNames.OnlineAimJoystick)!;
-        var push = Finger.At(stick, new Vector2(x, y));
 
-        Finger.Press(stick, push);
-        for (int i = 0; i < 5; i++)
-        {
-            _game.Step();
-            Finger.Drag(stick, push);
-        }
+        _game.PointerDown(ScreenPoint(stick, Vector2.Zero));
+        _game.DragTo(ScreenPoint(stick, new Vector2(x, y)), 5);
+        _game.Step();
         Assert.True(Ship.GetComponent<PlayerHpMiOnline>()!.onoff);
         _game.Step(2); // the turret follows one frame late
         Assert.True(Ship.GetComponentInChildren<bashaOline>()!.dec!.GetComponent<MeshRenderer>()!.Enabled);
-        Finger.Release(stick, push);
-        _game.Step(3);
+        _game.Lift();
+        _game.Step(2);
 
         var shells = LiveShells();
         Assert.Equal(2, shells.Length);
