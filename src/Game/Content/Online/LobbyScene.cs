@@ -29,7 +29,7 @@ public static class LobbyScene
     private static readonly string[] CreateOperations =
         [nameof(master.Crateroom_1), nameof(master.Crateroom_2), nameof(master.Crateroom_3), nameof(master.Crateroom_4), nameof(master.Crateroom_5)];
 
-    private static readonly Vector2 PanelSize = new(1700, 760);
+    private static readonly Vector2 PanelSize = new(1700, 730);
     private static readonly Vector2 CardSize = new(172, 300);
     private const float CardGap = 10;
     private const float LeftColumn = 60;

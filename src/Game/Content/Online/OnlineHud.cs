@@ -26,6 +26,9 @@ public sealed class OnlineHud
     private static readonly Vector2 Margin = new(56, 48);
     private static readonly Vector2 AimStickBase = new(1.4f, 1.4f);
 
+    // A thin ring round the joystick's edge, so that filling it shows the reload without hiding the stick.
+    private static readonly Lazy<Sprite> ReloadRing = new(() => new PixelCanvas(256, 256).StrokeCircle(128, 128, 121, 9, Color.White).ToSprite("online reload ring"));
+
     private OnlineHud() { }
 
     public GameObject Canvas { get; private set; } = null!;
@@ -110,16 +113,16 @@ public sealed class OnlineHud
     }
 
     /// <summary>
-    /// The aim joystick: a ring under it, the joystick itself (its own picture is the gun's reload ring, filled
-    /// as the gun reloads) and its knob as its first child. Space taps it; the right mouse button drives it.
+    /// The aim joystick: the stick's ring, the joystick itself round it (its own picture is the gun's reload ring,
+    /// filled as the gun reloads) and its knob as its first child. Space taps it; the right mouse button drives it.
     /// </summary>
     private void AimStick(Scene scene, OnlineHudTargets t)
     {
         var holder = Widgets.Group(Canvas, "aim stick holder", Anchor.BottomRight, new Vector2(-Margin.X, Margin.Y), new Vector2(AimRing, AimRing));
-        Widgets.Image(holder, "aim stick ring", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White, HudArt.StickRing);
+        Widgets.Image(holder, "aim stick ring", Anchor.Stretch, Vector2.Zero, new Vector2(-48, -48), Color.White, HudArt.StickRing);
         var stick = holder.AddChild(ObjectNames.OnlineAimJoystick);
         stick.AddComponent(Widgets.Rect(Anchor.Stretch, Vector2.Zero, AimStickBase));
-        stick.AddComponent(new Image { Sprite = HudArt.ReloadRing, Color = HudArt.Gold.WithAlpha(0.9f), FillMethod = FillMethod.Radial360, RaycastTarget = true });
+        stick.AddComponent(new Image { Sprite = ReloadRing.Value, Color = HudArt.Gold.WithAlpha(0.9f), FillMethod = FillMethod.Radial360, RaycastTarget = true });
         var knobObject = stick.AddChild("DJ knob");
         AimKnob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(112, 112)));
         knobObject.AddComponent(new Image { Sprite = HudArt.Knob, Color = new Color(1f, 0.55f, 0.45f), RaycastTarget = false });
