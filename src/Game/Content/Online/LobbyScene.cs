@@ -24,7 +24,6 @@ namespace Broadside.Game.Content.Online;
 public static class LobbyScene
 {
     public const Key JoinKey = Key.Enter;
-    public const Key BackKey = Key.Escape;
     public static readonly Key[] MapKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
     private static readonly string[] CreateOperations =
         [nameof(master.Crateroom_1), nameof(master.Crateroom_2), nameof(master.Crateroom_3), nameof(master.Crateroom_4), nameof(master.Crateroom_5)];
@@ -38,9 +37,7 @@ public static class LobbyScene
 
     private static readonly Lazy<Sprite> Dot = new(() => new PixelCanvas(32, 32).FillCircle(16, 16, 14, Color.White).ToSprite("lobby dot"));
 
-    public static void Build(Scene scene) => Create(scene);
-
-    public static Lobby Create(Scene scene)
+    public static void Build(Scene scene)
     {
         var maps = Backdrop(scene);
         var owner = new master();
@@ -50,7 +47,7 @@ public static class LobbyScene
         var canvas = Widgets.Canvas(scene, "lobby canvas");
         MenuLook.Backdrop(canvas, "shade");
         var panel = MenuLook.Panel(canvas, "lobby", "ONLINE BATTLE", Anchor.Center, Vector2.Zero, PanelSize);
-        var backButton = MenuLook.Back(panel, "lobby back", back, nameof(LobbyBack.menu));
+        MenuLook.Back(panel, "lobby back", back, nameof(LobbyBack.menu));
         MenuLook.Note(panel, "lobby subtitle", "Rooms of up to five captains, one ship each", Anchor.Top, new Vector2(0, -132), new Vector2(900, 44), 28, TextAlign.MiddleCenter);
 
         var (field, join) = Captain(panel, owner, status);
@@ -64,7 +61,6 @@ public static class LobbyScene
         lobby.AddComponent(status);
         lobby.AddComponent(back);
         Music(scene);
-        return new Lobby(owner, status, field, join, cards, backButton);
     }
 
     /// <summary>The chosen map (else the first) from a camera circling high over its centre.</summary>
@@ -145,6 +141,3 @@ public static class LobbyScene
         });
     }
 }
-
-/// <summary>The lobby as built.</summary>
-public sealed record Lobby(master Owner, LobbyStatus Status, InputField NickName, Button Join, Button[] Cards, Button Back);

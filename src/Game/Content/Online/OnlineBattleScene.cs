@@ -20,9 +20,7 @@ public static class OnlineBattleScene
     /// <summary>Where the maps' origin lies: the water at the spawn point's height, the spawn point south of the centre.</summary>
     public static readonly Vector3 MapOrigin = new(-5f, managerOnline.SpawnPoint.Y, -10f);
 
-    public static void Build(Scene scene) => Create(scene);
-
-    public static OnlineBattle Create(Scene scene)
+    public static void Build(Scene scene)
     {
         scene.Physics.Layers = PhysicsLayers.CreateMatrix();
         int map = scene.Engine.Store.GetInt(StoreKeys.Map);
@@ -45,7 +43,6 @@ public static class OnlineBattleScene
         managerObject.AddComponent(exit);
         managerObject.AddComponent(new SinkingWatch { explosion = templates.Explosion, manager = manager, banner = hud.Banner, countdown = hud.BannerText });
         Sounds(scene);
-        return new OnlineBattle(maps, templates, hud, manager, sight, view, pointer);
     }
 
     /// <summary>The maps without what only offline battles use: the zone's edges and the pickups.</summary>
@@ -95,6 +92,3 @@ public static class OnlineBattleScene
         });
     }
 }
-
-/// <summary>The online battle scene as built.</summary>
-public sealed record OnlineBattle(MapSet Maps, OnlineTemplateSet Templates, OnlineHud Hud, managerOnline Manager, pricel Sight, GameObject View, GameObject Pointer);

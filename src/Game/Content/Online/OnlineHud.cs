@@ -32,16 +32,10 @@ public sealed class OnlineHud
     private OnlineHud() { }
 
     public GameObject Canvas { get; private set; } = null!;
-    public pric2 Rotation { get; private set; } = null!;
     public MotionCovertor Controls { get; private set; } = null!;
-    public mobilconroller Aim { get; private set; } = null!;
-    public RectTransform AimKnob { get; private set; } = null!;
-    public Slider HealthBar { get; private set; } = null!;
-    public Text HealthText { get; private set; } = null!;
-    public Text MapName { get; private set; } = null!;
+    /// <summary>The numbered list of captains that the manager writes.</summary>
     public Text PlayerList { get; private set; } = null!;
-    public Button LeaveButton { get; private set; } = null!;
-    public Button CameraButton { get; private set; } = null!;
+    /// <summary>Shown while this player's ship is sunk, with the countdown to its return.</summary>
     public GameObject Banner { get; private set; } = null!;
     public Text BannerText { get; private set; } = null!;
 
@@ -50,7 +44,7 @@ public sealed class OnlineHud
         var hud = new OnlineHud { Canvas = Widgets.Canvas(scene, "online hud") };
         // The open sea behind every control turns the view.
         var rotation = Widgets.Group(hud.Canvas, ObjectNames.OnlineRotation);
-        hud.Rotation = (pric2)rotation.AddComponent(new pric2 { cccc = t.View });
+        rotation.AddComponent(new pric2 { cccc = t.View });
 
         hud.Status(mapName);
         hud.Captains(t);
@@ -66,10 +60,10 @@ public sealed class OnlineHud
     private void Status(string mapName)
     {
         var panel = HudKit.Panel(Canvas, "status", Anchor.TopLeft, new Vector2(24, -24), new Vector2(560, 142));
-        MapName = HudKit.Label(panel, "map name", mapName, Anchor.TopLeft, new Vector2(26, -8), new Vector2(510, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
+        HudKit.Label(panel, "map name", mapName, Anchor.TopLeft, new Vector2(26, -8), new Vector2(510, 56), 40, TextAlign.MiddleLeft, HudArt.Gold);
         Widgets.Image(panel, "health icon", Anchor.TopLeft, new Vector2(20, -76), new Vector2(46, 46), Color.White, HudArt.Icon("health"));
-        HealthBar = HudKit.Bar(panel, ObjectNames.OnlineHealthBar, Anchor.TopLeft, new Vector2(80, -74), new Vector2(456, 48), HudArt.Health, PlayerHpMiOnline.FullHealth);
-        HealthText = HudKit.Label(HealthBar.GameObject, ObjectNames.OnlineHealthText, "50/50", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
+        var bar = HudKit.Bar(panel, ObjectNames.OnlineHealthBar, Anchor.TopLeft, new Vector2(80, -74), new Vector2(456, 48), HudArt.Health, PlayerHpMiOnline.FullHealth);
+        HudKit.Label(bar.GameObject, ObjectNames.OnlineHealthText, "50/50", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
     }
 
     private void Captains(OnlineHudTargets t)
@@ -77,8 +71,7 @@ public sealed class OnlineHud
         var leave = HudStatus.IconButton(Canvas, "leave", new Vector2(-24, -24), HudArt.Close, t.Exit, nameof(RoomExit.leaveAlone), HudKeys.Pause);
         leave.On(t.Manager, nameof(managerOnline.Leave));
         HudKit.Label(leave.GameObject, "leave caption", "LEAVE", Anchor.Bottom, new Vector2(0, -34), new Vector2(140, 30), 22, color: HudArt.Dim);
-        LeaveButton = leave;
-        CameraButton = HudStatus.IconButton(Canvas, "camera", new Vector2(-154, -24), HudArt.Round("camera"), t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
+        HudStatus.IconButton(Canvas, "camera", new Vector2(-154, -24), HudArt.Round("camera"), t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
 
         var panel = HudKit.Panel(Canvas, "captains", Anchor.TopRight, new Vector2(-24, -182), new Vector2(400, 300));
         HudKit.Label(panel, "captains title", "CAPTAINS", Anchor.TopLeft, new Vector2(24, -10), new Vector2(250, 50), 32, TextAlign.MiddleLeft, HudArt.Gold);
@@ -124,17 +117,17 @@ public sealed class OnlineHud
         stick.AddComponent(Widgets.Rect(Anchor.Stretch, Vector2.Zero, AimStickBase));
         stick.AddComponent(new Image { Sprite = ReloadRing.Value, Color = HudArt.Gold.WithAlpha(0.9f), FillMethod = FillMethod.Radial360, RaycastTarget = true });
         var knobObject = stick.AddChild("DJ knob");
-        AimKnob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(112, 112)));
+        var knob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(112, 112)));
         knobObject.AddComponent(new Image { Sprite = HudArt.Knob, Color = new Color(1f, 0.55f, 0.45f), RaycastTarget = false });
 
         // Plain objects (not widgets) whose difference is the knob's offset from the centre.
         var frame = scene.Create("DJ frame");
         var target = frame.AddChild("DJ target");
-        target.AddComponent(new WidgetFollower { Widget = AimKnob });
+        target.AddComponent(new WidgetFollower { Widget = knob });
         var centre = frame.AddChild("DJ centre");
 
-        Aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = true, pl = t.Pointer, ccc = t.View, target = target, imp = centre });
-        stick.AddComponent(new MouseAim { Stick = Aim });
+        var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = true, pl = t.Pointer, ccc = t.View, target = target, imp = centre });
+        stick.AddComponent(new MouseAim { Stick = aim });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
         HudKit.KeyCap(holder, HudKeys.Fire, capOnLeft: true);
     }
