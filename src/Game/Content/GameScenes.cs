@@ -10,6 +10,11 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Register(SceneNumbers.Title, "title", PlaceholderScene.Build);
+        catalog.Register(SceneNumbers.FreeForAllEntry, "free-for-all entry", Loading.LoadingScreen.FreeForAll);
+        catalog.RegisterStaged(SceneNumbers.FreeForAllBattle, "free-for-all", Battles.FreeForAllBattle.Stages);
+        catalog.RegisterStaged(SceneNumbers.LastSurvivor, "last survivor", Battles.LastSurvivorBattle.Stages);
+        catalog.RegisterStaged(SceneNumbers.TimedRound, "timed round", Battles.TimedRoundBattle.Stages);
+        catalog.Register(SceneNumbers.TimedEntry, "timed-rounds entry", Loading.LoadingScreen.TimedRounds);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
         catalog.Register(SceneNumbers.FleetPreview, "fleet preview", Fleet.FleetPreviewScene.Build);
