@@ -25,6 +25,7 @@ public static class BattleSceneBuilder
     public static IEnumerable<float> Stages(Scene scene, Action<BattleSetup> mode)
     {
         scene.Physics.Layers = PhysicsLayers.CreateMatrix();
+        // Only the look is chosen here: the spawner shows the map itself when it starts.
         int map = scene.Engine.Store.GetInt(StoreKeys.Map);
 
         var maps = BattleMaps.Build(scene);
@@ -39,8 +40,7 @@ public static class BattleSceneBuilder
         yield return 0.7f;
 
         var hud = BattleHud.Build(scene, new HudTargets());
-        var start = maps.PlayerSpawns[0][0].Position;
-        var ship = PlayerShipBuilder.Build(scene, hud, FleetShipParts.Create(fleet), start);
+        var ship = PlayerShipBuilder.Build(scene, hud, FleetShipParts.Create(fleet), maps.PlayerSpawns[0][0].Position);
         FitShip(ship, maps.PlayerSpawns[0]);
         BattleBalance.Apply(ship);
         yield return 0.85f;
@@ -48,7 +48,8 @@ public static class BattleSceneBuilder
         var cameras = new[] { ship.ChaseCamera.GetComponent<Camera>()!, ship.TacticalCamera.GetComponent<Camera>()! };
         foreach (var camera in cameras) maps.ApplyLook(map, camera);
         var music = ship.Battle.au1;
-        music.Clip = tracks[map is >= 0 and < BattleMaps.Count ? map : 0];
+        // The spawner puts on the chosen map's track; this one plays for a map number outside the five.
+        music.Clip = tracks[0];
         SoundsOf(ship);
 
         var spawner = scene.Create(SpawnerName);
@@ -56,7 +57,7 @@ public static class BattleSceneBuilder
         var overlay = Widgets.Group(hud.Canvas, "mode panels");
         mode(new BattleSetup
         {
-            Scene = scene, Map = map, Maps = maps, Fleet = fleet, Hud = hud, Ship = ship,
+            Scene = scene, Maps = maps, Fleet = fleet, Hud = hud, Ship = ship,
             Cameras = cameras, Music = music, Tracks = tracks, Spawner = spawner, Overlay = overlay,
         });
         yield return 0.95f;

@@ -12,8 +12,6 @@ namespace Broadside.Game.Content.Battles;
 public sealed class BattleSetup
 {
     public required Scene Scene { get; init; }
-    /// <summary>The stored map number the scene was built for (its look; the spawner shows the map itself).</summary>
-    public required int Map { get; init; }
     public required MapSet Maps { get; init; }
     public required FleetTemplateSet Fleet { get; init; }
     public required BattleHud Hud { get; init; }

@@ -26,6 +26,8 @@ public static class LastSurvivorBattle
         s.zona3 = b.Maps.ZoneWall;
         s.speed = BattleBalance.ZoneShrinkFromFull;
         s.panelall = b.Hud.All;
+        // This mode keeps no top five, so there is no table to open.
+        b.Hud.TopButton.SetActive(false);
         LastSurvivorPanels.Build(b, s);
         b.Spawner.AddComponent(s);
     }

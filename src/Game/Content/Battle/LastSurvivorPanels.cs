@@ -21,6 +21,8 @@ internal static class LastSurvivorPanels
         var (win, panel) = ModePanels.Modal(b.Overlay, "lastp", new Color(0.05f, 0.04f, 0.01f, 0.55f), new Vector2(1040, 640));
         s.lastp = win;
         ModePanels.Title(panel, "win title", "VICTORY!", HudArt.Gold);
+        foreach (float x in new[] { -250f, 250f })
+            Widgets.Image(panel, "win star", Anchor.Top, new Vector2(x, -40), new Vector2(76, 76), Color.White, HudArt.Icon("points"));
         s.ost2 = ModePanels.Line(panel, "ost2", "", -128, 46, HudArt.Ink);
         ModePanels.Line(panel, "win caption", "EXPERIENCE THIS BATTLE", -212, 32, HudArt.Dim);
         s.win_point_t = ModePanels.Line(panel, "win_point_t", "+0", -256, 80, HudArt.Gold);

@@ -34,8 +34,8 @@ internal static class ModePanels
         return (root, panel);
     }
 
-    public static Text Title(GameObject panel, string name, string text, Color color, float y = -34)
-        => HudKit.Label(panel, name, text, Anchor.Top, new Vector2(0, y), new Vector2(980, 90), 68, color: color);
+    public static Text Title(GameObject panel, string name, string text, Color color)
+        => HudKit.Label(panel, name, text, Anchor.Top, new Vector2(0, -34), new Vector2(980, 90), 68, color: color);
 
     public static Text Line(GameObject panel, string name, string text, float y, float size, Color color)
         => HudKit.Label(panel, name, text, Anchor.Top, new Vector2(0, y), new Vector2(940, size * 1.5f), size, color: color);

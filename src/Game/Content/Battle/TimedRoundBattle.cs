@@ -41,18 +41,17 @@ public static class TimedRoundBattle
         if (b.Scene.Engine.Store.GetInt(StoreKeys.Night) != 0) NightLook(b);
     }
 
-    /// <summary>A moonlit sea: a deep blue sky closing in, cold light and dark water.</summary>
+    /// <summary>
+    /// A moonlit sea. The renderer darkens sky, fog and ambient with the dimmed sun, so the scene lifts the
+    /// ambient towards a bright moonlight blue to keep ships readable, and tints sky and water to match.
+    /// </summary>
     private static void NightLook(BattleSetup b)
     {
         var sun = b.Maps.Sun;
-        sun.Color = new Color(0.62f, 0.72f, 1f);
-        sun.Ambient = Color.Lerp(sun.Ambient, new Color(0.18f, 0.24f, 0.42f), 0.7f);
-        sun.Transform.LocalEulerAngles = new Vector3(28, -50, 0);
-        b.Maps.WaterMaterial.Color = Color.Lerp(b.Maps.WaterMaterial.Color, new Color(0.05f, 0.1f, 0.22f), 0.6f);
-        foreach (var camera in b.Cameras)
-        {
-            camera.Background = Color.Lerp(camera.Background, new Color(0.2f, 0.3f, 0.62f), 0.6f);
-            camera.FogDistance *= 0.75f;
-        }
+        sun.Color = new Color(0.7f, 0.8f, 1f);
+        sun.Ambient = new Color(0.62f, 0.72f, 1.05f);
+        sun.Transform.LocalEulerAngles = new Vector3(32, -50, 0);
+        b.Maps.WaterMaterial.Color = Color.Lerp(b.Maps.WaterMaterial.Color, new Color(0.16f, 0.28f, 0.55f), 0.5f);
+        foreach (var camera in b.Cameras) camera.Background = Color.Lerp(camera.Background, new Color(0.38f, 0.5f, 0.95f), 0.6f);
     }
 }
