@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Broadside.Game.Content;
 using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Fleet;
 using Broadside.Game.State;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Rendering;
@@ -65,8 +66,8 @@ public class ArtStartupBenchmarks
     public Mesh AllHulls()
     {
         Mesh last = null!;
-        for (int level = 0; level < ShipMeshes.Levels; level++)
-            for (int line = 0; line < 2; line++) last = HullBuilder.Build(ShipMeshes.ShapeOf(level, line));
+        for (int level = 0; level < HullDesigns.Levels; level++)
+            for (int line = 0; line < 2; line++) last = HullBuilder.Build(HullDesigns.Of(level, line).Shape);
         return last;
     }
 }

@@ -2,6 +2,7 @@ using Broadside.Platform.Ads;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Input;
 using Broadside.Platform.Mathematics;
+using Broadside.Platform.Net;
 using Broadside.Platform.Storage;
 
 namespace Broadside.Platform.Scenes;
@@ -22,6 +23,7 @@ public sealed class Engine
         Log = log ?? Log.Console();
         Random = new GameRandom(seed);
         CurrentScene = new Scene(this, -1, "empty");
+        Rooms = new RoomClient(this);
     }
 
     public SceneCatalog Catalog { get; }
@@ -33,6 +35,9 @@ public sealed class Engine
     public Routines Routines { get; } = new();
     public IAdService Ads { get; set; } = new NoAdService();
     public IWebOpener Web { get; set; } = new RecordingWebOpener();
+
+    /// <summary>The realtime room service: rooms, networked spawns and synchronised values.</summary>
+    public RoomClient Rooms { get; }
 
     /// <summary>Game settings from the configuration file (advertising identifier, web addresses, server address).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
@@ -70,7 +75,8 @@ public sealed class Engine
     private bool CheckScene(int number)
     {
         if (Catalog.Contains(number)) return true;
-        Log.Error($"Scene {number} is not in the scene list; the load was ignored.");
+        // A switch asks again every frame; one line says it.
+        Log.WarningOnce($"scene:{number}", $"Scene {number} is not in the scene list; the load was ignored.");
         return false;
     }
 
@@ -97,12 +103,14 @@ public sealed class Engine
     public void Tick(float realDeltaSeconds)
     {
         Clock.Advance(realDeltaSeconds);
+        Rooms.BeginFrame();
         var scene = CurrentScene;
         scene.Ui.Dispatch(Input);
         scene.RunStarts();
         scene.Physics.Simulate(Clock.DeltaTime);
         scene.RunUpdates();
         Routines.StepAll(this);
+        Rooms.EndFrame();
         scene.FlushDestroyed();
         AdvanceLoad();
         Input.EndFrame();

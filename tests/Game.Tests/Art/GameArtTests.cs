@@ -1,4 +1,6 @@
 using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Fleet;
+using Broadside.Platform.Scenes;
 using Broadside.Platform.Rendering;
 
 namespace Broadside.Game.Tests.Art;
@@ -47,20 +49,47 @@ public class GameArtTests
     }
 
     [Fact]
-    public void Hulls_grow_from_four_to_twelve_units_and_the_second_line_is_beamier()
+    public void Hulls_grow_from_four_to_twelve_units_and_the_lines_part_at_level_three()
     {
+        float last = 0;
         for (int level = 0; level < ShipMeshes.Levels; level++)
         {
-            var hull = ShipMeshes.Hull(level, 0);
-            Assert.Equal(ShipMeshes.LengthOf(level), hull.BoundsSize.Z, 2);
-            Assert.Equal(4, hull.SubMeshes.Length);
-            Assert.Equal(ShipMaterials.Hull().Length, hull.SubMeshes.Length);
-            Assert.All(ShipMeshes.TurretPositions(level, 0), p => Assert.InRange(p.Z, hull.BoundsMin.Z, hull.BoundsMax.Z));
+            Assert.True(ShipMeshes.LengthOf(level) >= last);
+            last = ShipMeshes.LengthOf(level);
+            for (int branch = 0; branch < 2; branch++)
+            {
+                var hull = HullMeshes.Hull(ShipMeshes.Design(level, branch));
+                Assert.Equal(ShipMeshes.LengthOf(level), hull.BoundsSize.Z, 2);
+                Assert.Equal(ShipPalette.Player.HullMaterials().Length, hull.SubMeshes.Length);
+                Assert.InRange(ShipMeshes.DeckAt(level, branch, 0), 0.2f, hull.BoundsMax.Y);
+            }
         }
-        Assert.Equal(4f, ShipMeshes.Hull(0, 0).BoundsSize.Z, 2);
-        Assert.Equal(12f, ShipMeshes.Hull(10, 1).BoundsSize.Z, 2);
-        Assert.Same(ShipMeshes.Hull(2, 0), ShipMeshes.Hull(2, 1)); // the lines part at level 3
-        Assert.True(ShipMeshes.Hull(6, 1).BoundsSize.X > ShipMeshes.Hull(6, 0).BoundsSize.X);
+        Assert.Equal(4f, ShipMeshes.LengthOf(0), 2);
+        Assert.Equal(12f, ShipMeshes.LengthOf(10), 2);
+        Assert.Same(ShipMeshes.Design(2, 0), ShipMeshes.Design(2, 1));
+        Assert.NotSame(ShipMeshes.Design(3, 0), ShipMeshes.Design(3, 1));
+        Assert.Same(ShipMeshes.Design(9, 1), ShipMeshes.Design(10, 1));
+        Assert.Equal(SpriteNames.Ship(2, 0), SpriteNames.Ship(2, 1));
+        Assert.NotEqual(GameArt.Sprite(SpriteNames.Ship(3, 0)).Pixels, GameArt.Sprite(SpriteNames.Ship(3, 1)).Pixels);
+    }
+
+    [Fact]
+    public void A_dressed_ship_carries_the_battle_hull_with_its_weapons_and_an_enemy_the_hostile_paint()
+    {
+        var d = ShipMeshes.Design(7, 1);
+        var ship = new GameObject("ship");
+        ShipModel.Dress(ship, 7, 1);
+        var hull = ship.FindChild("hull")!;
+        Assert.Same(HullMeshes.Hull(d), hull.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Equal(d.Barrels, ship.FindChild("turret")!.Transform.ChildCount);
+        Assert.Equal(d.Tubes.Length, hull.Transform.Children.Count(c => c.GameObject.Name.StartsWith("tubes")));
+        Assert.Equal(ShipPalette.Player.Hull, hull.GetComponent<MeshRenderer>()!.Materials[ShipPalette.HullSlot].Color);
+
+        var enemy = new GameObject("enemy");
+        ShipModel.Dress(enemy, 5, 0, enemy: true);
+        var paint = enemy.FindChild("hull")!.GetComponent<MeshRenderer>()!.Materials;
+        Assert.Equal(BotLevels.HostileMiddle, paint[ShipPalette.HullSlot].Color);
+        Assert.Equal(ShipPalette.Bot.Superstructure, paint[ShipPalette.SuperstructureSlot].Color);
     }
 
     [Fact]

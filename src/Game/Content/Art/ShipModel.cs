@@ -1,16 +1,16 @@
 using System.Numerics;
+using Broadside.Game.Content.Fleet;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Content.Art;
 
-/// <summary>A whole ship model as objects: the hull with its turrets and barrels, for scenes and pictures.</summary>
+/// <summary>
+/// A whole ship of the fleet as objects, for scenes and pictures: the battle's hull of a level with its
+/// turret and tube banks, bow along +Z. The player's colours, or a hostile bot's paint for an enemy.
+/// </summary>
 public static class ShipModel
 {
-    public const string TurretName = "turret";
-    public const string BarrelName = "barrel";
-    public const string ShadowName = "shadow";
-
     private static readonly Lazy<Sprite> ShadowSprite = new(() =>
         new PixelCanvas(64, 64).FillRadialGradient(32, 32, 32, new Color(0.02f, 0.05f, 0.08f, 0.55f), new Color(0.02f, 0.05f, 0.08f, 0)).ToSprite("ship shadow"));
     private static readonly Lazy<Mesh> ShadowQuad = new(() => MeshShapes.Plane(1f, 1, "shadow"));
@@ -23,33 +23,31 @@ public static class ShipModel
         return ship;
     }
 
-    /// <summary>Puts the hull, turrets and barrels of a level onto an existing object.</summary>
+    /// <summary>Puts the hull and weapons of a level onto an existing object, over a soft shadow on the water.</summary>
     public static void Dress(GameObject ship, int level, int branch, bool enemy = false)
     {
-        int line = ShipMeshes.LineOf(level, branch);
-        ship.AddComponent(new MeshRenderer { Mesh = ShipMeshes.Hull(level, branch), Materials = ShipMaterials.Hull(line, enemy) });
+        var hull = Fit(ship, level, branch, enemy);
         // A soft dark patch on the water around the hull, so the ship sits in the sea instead of on it.
-        var shadow = ship.AddChild(ShadowName, new Vector3(0, 0.03f, 0));
-        var hull = ShipMeshes.Hull(level, branch);
-        shadow.Transform.LocalScale = new Vector3(hull.BoundsSize.X * 2.2f, 1, hull.BoundsSize.Z * 1.25f);
+        var size = hull.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize;
+        var shadow = ship.AddChild("shadow", new Vector3(0, 0.03f, 0));
+        shadow.Transform.LocalScale = new Vector3(size.X * 2.2f, 1, size.Z * 1.25f);
         shadow.AddComponent(new MeshRenderer
         {
             Mesh = ShadowQuad.Value,
             Materials = [new Material { Name = "shadow", Texture = ShadowSprite.Value, Transparent = true, Unlit = true }],
             CastShadows = false,
         });
-        float size = ShipMeshes.TurretSize(level, branch);
-        var positions = ShipMeshes.TurretPositions(level, branch);
-        for (int i = 0; i < positions.Length; i++)
-        {
-            var turret = ship.AddChild(TurretName, positions[i]);
-            if (positions[i].Z < 0) turret.Transform.LocalRotation = Platform.Mathematics.Rotation.Euler(0, 180, 0);
-            turret.AddComponent(new MeshRenderer { Mesh = ShipMeshes.Turret(size), Materials = [ShipMaterials.Gun(line)] });
-            foreach (float side in size > 0.4f ? new[] { -0.3f, 0.3f } : new[] { 0f })
-            {
-                var barrel = turret.AddChild(BarrelName, new Vector3(side * size, size * 0.55f, size * 0.7f));
-                barrel.AddComponent(new MeshRenderer { Mesh = ShipMeshes.Barrel(size * 2.4f, size * 0.09f), Materials = [ShipMaterials.Gun(line)] });
-            }
-        }
+    }
+
+    /// <summary>The hull of a level with its turret and tube banks, as a child of <paramref name="ship"/>.</summary>
+    internal static GameObject Fit(GameObject ship, int level, int branch, bool enemy)
+    {
+        var d = ShipMeshes.Design(level, branch);
+        var palette = enemy ? ShipPalette.Bot : ShipPalette.Player;
+        var hull = HullModels.Hull(ship, "hull", d, palette, yaw: 0);
+        if (enemy) ShipPalette.PaintHostile(hull.GetComponent<MeshRenderer>()!.Materials, level);
+        HullModels.FixedTurret(hull, d, palette);
+        HullModels.FixedTubes(hull, d, palette);
+        return hull;
     }
 }

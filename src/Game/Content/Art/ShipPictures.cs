@@ -1,9 +1,11 @@
 using System.Numerics;
+using Broadside.Game.Content.Fleet;
 using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Content.Art;
 
-/// <summary>Pictures of the ship models, rendered from the hull meshes: a three-quarter side view on a clear background.</summary>
+/// <summary>Pictures of the fleet's ships as the player sails them: a three-quarter side view on a clear background.</summary>
 public static class ShipPictures
 {
     public const int Width = 320;
@@ -11,23 +13,18 @@ public static class ShipPictures
 
     public static Sprite Render(int level, int branch, int width = Width, int height = Height)
     {
-        int line = ShipMeshes.LineOf(level, branch);
         var raster = new MeshRasterizer(width, height)
         {
             ViewDirection = new Vector3(-1f, -0.32f, 0.28f),
             LightDirection = new Vector3(-0.5f, -0.8f, 0.4f),
             Ambient = 0.5f,
         };
-        raster.Add(ShipMeshes.Hull(level, branch), ShipMaterials.Hull(line), Matrix4x4.Identity);
-        float size = ShipMeshes.TurretSize(level, branch);
-        foreach (var p in ShipMeshes.TurretPositions(level, branch))
-        {
-            var turn = p.Z < 0 ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
-            var at = turn * Matrix4x4.CreateTranslation(p);
-            raster.Add(ShipMeshes.Turret(size), [ShipMaterials.Gun(line)], at);
-            raster.Add(ShipMeshes.Barrel(size * 2.4f, size * 0.09f), [ShipMaterials.Gun(line)],
-                Matrix4x4.CreateTranslation(0, size * 0.55f, size * 0.7f) * at);
-        }
+        var model = new GameObject("picture");
+        ShipModel.Fit(model, level, branch, enemy: false);
+        var parts = new List<MeshRenderer>();
+        model.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+            if (part.Mesh is { } mesh) raster.Add(mesh, part.Materials, part.Transform.WorldMatrix);
         return raster.Render(Color.Clear).ToSprite(SpriteNames.Ship(level, branch));
     }
 
@@ -35,6 +32,6 @@ public static class ShipPictures
     public static IEnumerable<(int Level, int Branch)> AllHulls()
     {
         for (int level = 0; level < ShipMeshes.Levels; level++) yield return (level, 0);
-        for (int level = 3; level < ShipMeshes.Levels; level++) yield return (level, 1);
+        for (int level = HullDesigns.FirstOwnTorpedoHull; level < ShipMeshes.Levels; level++) yield return (level, 1);
     }
 }

@@ -32,7 +32,8 @@ public static class BattleSceneBuilder
         maps.SetPickupValue(Pickups.DefaultValue);
         yield return 0.35f;
 
-        var fleet = FleetTemplates.Build(scene, FleetAssets.FromArt());
+        var assets = FleetAssets.FromArt();
+        var fleet = FleetTemplates.Build(scene, assets);
         BattleBalance.Apply(fleet);
         yield return 0.55f;
 
@@ -40,17 +41,15 @@ public static class BattleSceneBuilder
         yield return 0.7f;
 
         var hud = BattleHud.Build(scene, new HudTargets());
-        var ship = PlayerShipBuilder.Build(scene, hud, FleetShipParts.Create(fleet), maps.PlayerSpawns[0][0].Position);
-        FitShip(ship, maps.PlayerSpawns[0]);
+        var ship = PlayerShipBuilder.Build(scene, hud, fleet, assets, maps.PlayerSpawns[0][0].Position);
+        ship.Status.tr = maps.PlayerSpawns[0];
         BattleBalance.Apply(ship);
         yield return 0.85f;
 
         var cameras = new[] { ship.ChaseCamera.GetComponent<Camera>()!, ship.TacticalCamera.GetComponent<Camera>()! };
         foreach (var camera in cameras) maps.ApplyLook(map, camera);
+        // The ship's music source plays the first track until the spawner puts on the chosen map's.
         var music = ship.Battle.au1;
-        // The spawner puts on the chosen map's track; this one plays for a map number outside the five.
-        music.Clip = tracks[0];
-        SoundsOf(ship);
 
         var spawner = scene.Create(SpawnerName);
         spawner.Tag = Tags.Spawner;
@@ -77,21 +76,5 @@ public static class BattleSceneBuilder
         var tracks = new AudioClip[ClipNames.BattleTracks];
         Parallel.For(0, tracks.Length, i => tracks[i] = GameSounds.Get(ClipNames.BattleMusic(i)));
         return tracks;
-    }
-
-    /// <summary>The ship sails on the ships' layer (the zone and pickups meet ships only) with the fleet's box.</summary>
-    private static void FitShip(BuiltShip ship, Transform[] spawnPoints)
-    {
-        FleetLayers.Ship(ship.Ship);
-        ship.Box.Center = PlayerLevels.ColliderCenter;
-        ship.Status.tr = spawnPoints;
-    }
-
-    private static void SoundsOf(BuiltShip ship)
-    {
-        ship.Gun.GetComponent<AudioSource>()!.Clip = GameSounds.Get(ClipNames.GunShot);
-        ship.Battle.au2.Clip = GameSounds.Get(ClipNames.SeaNoise);
-        if (ship.Ship.FindChild("engine")?.GetComponent<AudioSource>() is { } engine) engine.Clip = GameSounds.Get(ClipNames.Engine);
-        foreach (var launcher in ship.Launchers) launcher.on = GameSounds.Get(ClipNames.TorpedoLaunch);
     }
 }

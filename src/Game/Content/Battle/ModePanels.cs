@@ -45,9 +45,9 @@ internal static class ModePanels
     {
         var size = new Vector2(360, 120);
         var onwards = HudKit.KeyedButton(panel, operation, Anchor.Bottom, new Vector2(-210, 50), size,
-            HudArt.Button(360, 120, HudArt.Tone.Lit), target, operation, Key.Enter);
+            HudArt.BarFill, target, operation, Key.Enter);
         HudKit.DarkCaption(HudKit.Label(onwards.GameObject, operation + " caption", caption, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 40));
         HudKit.KeyedButton(panel, "menu", Anchor.Bottom, new Vector2(210, 50), size,
-            HudArt.Button(360, 120), status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
+            HudArt.ButtonFace, status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
     }
 }

@@ -62,7 +62,7 @@ public static class FleetPreviewScene
         HullModels.FixedTurret(hull, d, ShipPalette.Bot, heading: -20);
         HullModels.FixedTubes(hull, d, ShipPalette.Bot);
         HullModels.Underway(hull, d, seed: d.Level * 7 + d.Line);
-        if (hostileLevel is int level) PaintHostile(hull.GetComponent<MeshRenderer>()!, level);
+        if (hostileLevel is int level) ShipPalette.PaintHostile(hull.GetComponent<MeshRenderer>()!.Materials, level);
     }
 
     /// <summary>The player's first boat as it looks while its spawn protection lasts.</summary>
@@ -75,19 +75,5 @@ public static class FleetPreviewScene
         HullModels.FixedTurret(hull, d, ShipPalette.Player);
         HullModels.Shield(hull, d);
         HullModels.Underway(hull, d, seed: 5);
-    }
-
-    /// <summary>The paint a hostile bot's hull of this level gets at its start.</summary>
-    private static void PaintHostile(MeshRenderer hull, int level)
-    {
-        var (slot, colour) = level switch
-        {
-            0 or 1 => (ShipPalette.SuperstructureSlot, BotLevels.HostileSmall),
-            2 => (ShipPalette.HullSlot, BotLevels.HostileSmall),
-            <= 6 => (ShipPalette.HullSlot, BotLevels.HostileMiddle),
-            <= 8 => (ShipPalette.HullSlot, BotLevels.HostileLarge),
-            _ => (ShipPalette.SuperstructureSlot, BotLevels.HostileLarge),
-        };
-        hull.Materials[slot].Color = colour;
     }
 }

@@ -45,4 +45,18 @@ public sealed record ShipPalette(Color Hull, Color Deck, Color Superstructure, C
     ];
 
     public Material[] MetalMaterials() => [new Material { Name = "metal", Color = Metal }];
+
+    /// <summary>Paints a hull's materials the way the bot status paints a hostile bot of a level at its start.</summary>
+    public static void PaintHostile(Material[] hull, int level)
+    {
+        var (slot, colour) = level switch
+        {
+            0 or 1 => (SuperstructureSlot, BotLevels.HostileSmall),
+            2 => (HullSlot, BotLevels.HostileSmall),
+            <= 6 => (HullSlot, BotLevels.HostileMiddle),
+            <= 8 => (HullSlot, BotLevels.HostileLarge),
+            _ => (SuperstructureSlot, BotLevels.HostileLarge),
+        };
+        hull[slot].Color = colour;
+    }
 }

@@ -47,13 +47,13 @@ internal static class HudControls
         var group = Widgets.Group(all, name);
         var cluster = Widgets.Group(group, name + " cluster", HudKit.Mirror(Anchor.BottomLeft, mirrored), HudKit.Mirror(Margin, mirrored), new Vector2(560, 340));
         var left = HudKit.HoldControl(cluster, name + " rudder left", Anchor.BottomLeft, Vector2.Zero, new Vector2(170, 170),
-            HudArt.Rudder(left: true, pressed: false), ship, nameof(dvigmi.leftdrop), nameof(dvigmi.leftup), HudKeys.RudderLeft);
+            HudArt.RudderLeft, ship, nameof(dvigmi.leftdrop), nameof(dvigmi.leftup), HudKeys.RudderLeft);
         var right = HudKit.HoldControl(cluster, name + " rudder right", Anchor.BottomLeft, new Vector2(190, 0), new Vector2(170, 170),
-            HudArt.Rudder(left: false, pressed: false), ship, nameof(dvigmi.rightdrop), nameof(dvigmi.righteup), HudKeys.RudderRight);
+            HudArt.RudderRight, ship, nameof(dvigmi.rightdrop), nameof(dvigmi.righteup), HudKeys.RudderRight);
         var ahead = HudKit.KeyedButton(cluster, name + " ahead", Anchor.BottomLeft, new Vector2(410, 190), new Vector2(150, 150),
-            HudArt.Ahead(0), ship, nameof(dvigmi.forw), HudKeys.Ahead);
+            HudArt.AheadIdle, ship, nameof(dvigmi.forw), HudKeys.Ahead);
         var astern = HudKit.KeyedButton(cluster, name + " astern", Anchor.BottomLeft, new Vector2(410, 0), new Vector2(150, 150),
-            HudArt.Astern(false), ship, nameof(dvigmi.back), HudKeys.Astern);
+            HudArt.AsternIdle, ship, nameof(dvigmi.back), HudKeys.Astern);
         return (group, left, right, ahead.GetComponent<Image>()!, astern.GetComponent<Image>()!);
     }
 
@@ -61,9 +61,9 @@ internal static class HudControls
     private static (GameObject, dvigDJ) SteeringStick(GameObject all, string name, dvigmi ship, bool mirrored)
     {
         var group = Widgets.Group(all, name);
-        var stick = Stick(group, name + " stick", mirrored, MoveRing, MoveStickBase, aim: false, out var knob);
+        var (stick, knob, _) = Stick(group, name + " stick", mirrored, MoveRing, MoveStickBase, aim: false);
         var steer = (dvigDJ)stick.AddComponent(new dvigDJ { im = knob.GameObject });
-        HudKit.Label(stick.Transform.Parent!.GameObject, name + " keys", "W S A D", Anchor.Top, new Vector2(0, 40), new Vector2(300, 40), HudKit.SmallSize, color: HudArt.Dim);
+        HudKit.Label(stick.Transform.Parent!.GameObject, name + " keys", "W  S  A  D", Anchor.Top, new Vector2(0, 44), new Vector2(300, 40), HudKit.SmallSize, color: HudArt.Dim);
 
         HudKit.KeyOnlyClick(group, name + " ahead key", HudKeys.Ahead, ship, nameof(dvigmi.forw));
         HudKit.KeyOnlyClick(group, name + " astern key", HudKeys.Astern, ship, nameof(dvigmi.back));
@@ -84,7 +84,7 @@ internal static class HudControls
     /// <summary>The aim joystick with the gun's reload ring round it; Space taps it and the right mouse button drives it.</summary>
     private static AimStick AimStickIn(GameObject group, string name, bool mirrored)
     {
-        var stick = Stick(group, name, mirrored, AimRing, AimStickBase, aim: true, out var knob, ring: out var reloadRing);
+        var (stick, knob, reloadRing) = Stick(group, name, mirrored, AimRing, AimStickBase, aim: true);
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = false });
         stick.AddComponent(new MouseAim { Stick = aim });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
@@ -100,20 +100,17 @@ internal static class HudControls
         return new AimStick(aim, knob, target, centre, reloadRing!);
     }
 
-    private static GameObject Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim, out RectTransform knob)
-        => Stick(group, name, mirrored, ringSize, baseSize, aim, out knob, out _);
-
     /// <summary>
     /// A joystick: a holder at the corner, the base filling it (its size delta stays small, since the
     /// knob's reach is that size times the knob scale), and the knob as the base's first child.
     /// </summary>
-    private static GameObject Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim, out RectTransform knob, out Image? ring)
+    private static (GameObject Stick, RectTransform Knob, Image? ReloadRing) Stick(GameObject group, string name, bool mirrored, float ringSize, Vector2 baseSize, bool aim)
     {
         // By default the gun is aimed with the right hand and the ship steered with the left.
         var corner = aim ? Anchor.BottomRight : Anchor.BottomLeft;
         var position = new Vector2(aim ? -Margin.X : Margin.X, Margin.Y);
         var holder = Widgets.Group(group, name + " holder", HudKit.Mirror(corner, mirrored), HudKit.Mirror(position, mirrored), new Vector2(ringSize, ringSize));
-        ring = null;
+        Image? ring = null;
         if (aim)
         {
             ring = Widgets.Image(holder, name + " reload", Anchor.Stretch, Vector2.Zero, new Vector2(40, 40), HudArt.Gold.WithAlpha(0.9f), HudArt.ReloadRing);
@@ -121,11 +118,11 @@ internal static class HudControls
         }
         var stick = holder.AddChild(name);
         stick.AddComponent(Widgets.Rect(Anchor.Stretch, Vector2.Zero, baseSize));
-        stick.AddComponent(new Image { Sprite = HudArt.StickRing(aim), Color = Color.White, RaycastTarget = true });
+        stick.AddComponent(new Image { Sprite = HudArt.StickRing, Color = Color.White, RaycastTarget = true });
         var knobObject = stick.AddChild(name + " knob");
-        knob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(aim ? 112 : 104, aim ? 112 : 104)));
-        knobObject.AddComponent(new Image { Sprite = HudArt.Knob(aim), Color = Color.White, RaycastTarget = false });
-        return stick;
+        var knob = (RectTransform)knobObject.AddComponent(Widgets.Rect(Anchor.Center, Vector2.Zero, new Vector2(aim ? 112 : 104, aim ? 112 : 104)));
+        knobObject.AddComponent(new Image { Sprite = HudArt.Knob, Color = aim ? new Color(1f, 0.55f, 0.45f) : new Color(0.7f, 0.85f, 1f), RaycastTarget = false });
+        return (stick, knob, ring);
     }
 
     /// <summary>Port and starboard torpedo buttons above the aim joystick, each with its reload fill; shown by the manager.</summary>
@@ -145,7 +142,7 @@ internal static class HudControls
         Platform.Input.Key key, string down, string up, string dragOff)
     {
         var picture = HudKit.HoldControl(cluster, name, Anchor.BottomLeft, position, new Vector2(150, 150),
-            HudArt.TorpedoButton(port), status, down, up, key, capOnLeft: port);
+            port ? HudArt.TorpedoPort : HudArt.TorpedoStarboard, status, down, up, key, capOnLeft: port);
         var button = picture.GameObject;
         button.AddComponent(new CancelOnDragOff { Cancel = new OperationRef(status, dragOff) });
         var fill = Widgets.Image(button, name + " reload", Anchor.Stretch, Vector2.Zero, new Vector2(-8, -8), HudArt.Gold.WithAlpha(0.9f), HudArt.ReloadRing);
@@ -159,7 +156,7 @@ internal static class HudControls
         var group = Widgets.Group(all, name);
         var pill = HudKit.Panel(group, name + " panel", HudKit.Mirror(Anchor.BottomRight, mirrored),
             HudKit.Mirror(new Vector2(-(Margin.X + AimRing + 40), Margin.Y + 8), mirrored), new Vector2(300, 72));
-        Widgets.Image(pill, name + " icon", Anchor.Left, new Vector2(10, 0), new Vector2(52, 52), Color.White, HudArt.Icon("anchor"));
+        Widgets.Image(pill, name + " icon", Anchor.Left, new Vector2(10, 0), new Vector2(52, 52), Color.White, HudArt.Icon("speed"));
         var text = HudKit.Label(pill, name + " text", "speed:0/0", Anchor.Right, new Vector2(-14, 0), new Vector2(222, 64), 34, TextAlign.MiddleCenter);
         return (group, text);
     }

@@ -21,13 +21,13 @@ internal static class HudDeathPanel
 
         var size = new Vector2(300, 120);
         HudKit.KeyedButton(panel, "restart", Anchor.Bottom, new Vector2(-330, 50), size,
-            HudArt.Button(300, 120), t.Status, nameof(hpmi.gameover), Key.None, "RESTART", 40);
+            HudArt.ButtonFace, t.Status, nameof(hpmi.gameover), Key.None, "RESTART", 40);
         var resume = HudKit.KeyedButton(panel, "btnrec", Anchor.Bottom, new Vector2(0, 50), size,
-            HudArt.Button(300, 120, HudArt.Tone.Plain), t.Status, nameof(hpmi.gameoverrecl), Key.None, "", 40);
+            HudArt.BarFill, t.Status, nameof(hpmi.gameoverrecl), Key.None, "", 40);
         Widgets.Image(resume.GameObject, "btnrec icon", Anchor.Left, new Vector2(18, 0), new Vector2(76, 76), Color.White, HudArt.Icon("video"));
         HudKit.DarkCaption(HudKit.Label(resume.GameObject, "btnrec caption", "CONTINUE", Anchor.Right, new Vector2(-14, 0), new Vector2(196, 100), 36));
         HudKit.KeyedButton(panel, "death menu", Anchor.Bottom, new Vector2(330, 50), size,
-            HudArt.Button(300, 120), t.Status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
+            HudArt.ButtonFace, t.Status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
         hud.Btnrec = resume.GameObject;
         return HudKit.Inactive(root);
     }

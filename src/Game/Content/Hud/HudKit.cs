@@ -31,6 +31,29 @@ internal static class HudKit
         return image.GameObject;
     }
 
+    /// <summary>A bar showing a value: the registry's bar pictures, the fill tinted.</summary>
+    public static Slider Bar(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size, Color fill, float max)
+    {
+        var bar = Widgets.Bar(parent, name, anchor, position, size, fill, max);
+        var back = bar.GetComponent<Image>()!;
+        back.Sprite = HudArt.BarBackground;
+        back.Color = Color.White;
+        bar.Fill!.Sprite = HudArt.BarFill;
+        return bar;
+    }
+
+    /// <summary>A scroll bar on the registry's bar picture with a round handle.</summary>
+    public static Scrollbar Scrollbar(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size, Component target, string onChange)
+    {
+        var bar = Widgets.Scrollbar(parent, name, anchor, position, size, target, onChange);
+        var track = bar.GetComponent<Image>()!;
+        track.Sprite = HudArt.BarBackground;
+        track.Color = Color.White;
+        bar.HandleSize = size.Y / size.X;
+        bar.Handle = Widgets.Image(bar.GameObject, name + " handle", Anchor.Center, Vector2.Zero, new Vector2(size.Y, size.Y), Color.White, HudArt.Handle);
+        return bar;
+    }
+
     /// <summary>A dark screen behind a modal panel; it takes the pointers so nothing behind it reacts.</summary>
     public static GameObject Shade(GameObject parent, string name, Color color)
         => Widgets.Image(parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, color, catchesPointer: true).GameObject;
@@ -99,7 +122,7 @@ internal static class HudKit
     /// <summary>A caption on a light button face: dark and without the outline that keeps other texts readable over the sea.</summary>
     public static Text DarkCaption(Text text)
     {
-        text.Color = new Color(0.08f, 0.1f, 0.15f);
+        text.Color = HudArt.DarkInk;
         text.Outline = false;
         return text;
     }

@@ -20,10 +20,7 @@ internal static class HudPausePanel
         hud.Sou = Switch(panel, "sou", "MUSIC", -170, t.Status, nameof(hpmi.souclc));
         hud.Eff = Switch(panel, "eff", "EFFECTS", -290, t.Status, nameof(hpmi.effclc));
         hud.Sens = HudKit.Label(panel, "Sens", "SENSITIVITY: 5", Anchor.TopLeft, new Vector2(70, -410), new Vector2(520, 60), HudKit.TextSize, TextAlign.MiddleLeft);
-        hud.Scb = Widgets.Scrollbar(panel, "scb", Anchor.TopLeft, new Vector2(70, -480), new Vector2(520, 60), t.Status, nameof(hpmi.slader));
-        var track = hud.Scb.GetComponent<Image>()!;
-        track.Sprite = HudArt.Track(520, 60);
-        track.Color = Color.White;
+        hud.Scb = HudKit.Scrollbar(panel, "scb", Anchor.TopLeft, new Vector2(70, -480), new Vector2(520, 60), t.Status, nameof(hpmi.slader));
 
         HudKit.Label(panel, "controls title", "CONTROLS", Anchor.TopLeft, new Vector2(660, -150), new Vector2(600, 52), 40, TextAlign.MiddleLeft, HudArt.Gold);
         for (int i = 0; i < HudKeys.Lines.Length; i++)
@@ -35,11 +32,11 @@ internal static class HudPausePanel
         }
 
         var resume = HudKit.KeyedButton(panel, "resume", Anchor.Bottom, new Vector2(-210, 40), new Vector2(360, 110),
-            HudArt.Button(360, 110, HudArt.Tone.Lit), t.Status, nameof(hpmi.pausescancl), HudKeys.Pause, "RESUME", 40);
+            HudArt.ButtonLit, t.Status, nameof(hpmi.pausescancl), HudKeys.Pause, "RESUME", 40);
         HudKit.DarkCaption(resume.GameObject.GetComponentInChildren<Text>()!);
         HudKit.KeyOnlyClick(panel, "resume key P", HudKeys.PauseToo, t.Status, nameof(hpmi.pausescancl));
         HudKit.KeyedButton(panel, "pause menu", Anchor.Bottom, new Vector2(210, 40), new Vector2(360, 110),
-            HudArt.Button(360, 110), t.Status, nameof(hpmi.lvl0), Platform.Input.Key.None, "MAIN MENU", 40);
+            HudArt.ButtonFace, t.Status, nameof(hpmi.lvl0), Platform.Input.Key.None, "MAIN MENU", 40);
         return HudKit.Inactive(root);
     }
 
@@ -47,7 +44,7 @@ internal static class HudPausePanel
     private static Image Switch(GameObject panel, string name, string caption, float y, Component target, string operation)
     {
         HudKit.Label(panel, name + " caption", caption, Anchor.TopLeft, new Vector2(70, y), new Vector2(300, 90), HudKit.TextSize, TextAlign.MiddleLeft);
-        var button = Widgets.Button(panel, name, "", Anchor.TopLeft, new Vector2(390, y), new Vector2(200, 90), target, operation, HudArt.Switch(true), Color.White);
+        var button = Widgets.Button(panel, name, "", Anchor.TopLeft, new Vector2(480, y + 5), new Vector2(100, 100), target, operation, HudArt.SwitchOn, Color.White);
         return button.GetComponent<Image>()!;
     }
 }

@@ -18,13 +18,13 @@ internal static class HudStatus
         Upgrades(hud, all, t);
 
         var kills = HudKit.Panel(all, "kills", Anchor.Top, new Vector2(0, -24), new Vector2(300, 72));
-        Widgets.Image(kills, "kills icon", Anchor.Left, new Vector2(14, 0), new Vector2(48, 48), Color.White, HudArt.Icon("kills"));
+        Widgets.Image(kills, "kills icon", Anchor.Left, new Vector2(14, 0), new Vector2(48, 48), Color.White, HudArt.Crosshair);
         hud.Kellt = HudKit.Label(kills, "kellt", "kill:0", Anchor.Right, new Vector2(-20, 0), new Vector2(210, 64), 38, TextAlign.MiddleCenter);
 
-        IconButton(all, "pause", new Vector2(-24, -24), "pause", t.Status, nameof(hpmi.pauses), HudKeys.Pause);
+        IconButton(all, "pause", new Vector2(-24, -24), HudArt.Pause, t.Status, nameof(hpmi.pauses), HudKeys.Pause);
         HudKit.KeyOnlyClick(all, "pause key P", HudKeys.PauseToo, t.Status, nameof(hpmi.pauses));
-        IconButton(all, "camera", new Vector2(-154, -24), "camera", t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
-        hud.TopButton = IconButton(all, "top five button", new Vector2(-284, -24), "top", t.Battle, nameof(manager.opentop), HudKeys.TopFive).GameObject;
+        IconButton(all, "camera", new Vector2(-154, -24), HudArt.Round("camera"), t.Sight, nameof(pricel.cratclc), HudKeys.Camera);
+        hud.TopButton = IconButton(all, "top five button", new Vector2(-284, -24), HudArt.Round("top"), t.Battle, nameof(manager.opentop), HudKeys.TopFive).GameObject;
 
         hud.Zonp = HudKit.Inactive(HudKit.Panel(all, "zonp", Anchor.Top, new Vector2(0, -118), new Vector2(860, 84), alarm: true));
         HudKit.Label(hud.Zonp, "zone warning text", "OUTSIDE THE SAFE ZONE - TURN BACK!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 38);
@@ -39,11 +39,11 @@ internal static class HudStatus
         hud.Namet = HudKit.Label(panel, "namet", "DINGI", Anchor.TopLeft, new Vector2(26, -10), new Vector2(510, 56), 42, TextAlign.MiddleLeft, HudArt.Gold);
 
         Widgets.Image(panel, "health icon", Anchor.TopLeft, new Vector2(20, -78), new Vector2(46, 46), Color.White, HudArt.Icon("health"));
-        hud.Hpsl = Widgets.Bar(panel, "hpsl", Anchor.TopLeft, new Vector2(80, -76), new Vector2(456, 48), HudArt.Health, 50);
+        hud.Hpsl = HudKit.Bar(panel, "hpsl", Anchor.TopLeft, new Vector2(80, -76), new Vector2(456, 48), HudArt.Health, 50);
         hud.Hpt = HudKit.Label(hud.Hpsl.GameObject, "hpt", "50/50", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
 
         Widgets.Image(panel, "points icon", Anchor.TopLeft, new Vector2(20, -136), new Vector2(46, 46), Color.White, HudArt.Icon("points"));
-        hud.Socersl = Widgets.Bar(panel, "socersl", Anchor.TopLeft, new Vector2(80, -134), new Vector2(456, 48), HudArt.Gold, 100);
+        hud.Socersl = HudKit.Bar(panel, "socersl", Anchor.TopLeft, new Vector2(80, -134), new Vector2(456, 48), HudArt.Gold, 100);
         hud.Socersl.Value = 0;
         hud.Points = HudKit.Label(hud.Socersl.GameObject, "points", "0/100", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
     }
@@ -61,12 +61,7 @@ internal static class HudStatus
         hud.Buttn3 = HudKit.Inactive(branch.GameObject);
     }
 
-    /// <summary>A square button at the top-right with an icon on a button face.</summary>
-    public static Button IconButton(GameObject parent, string name, Vector2 position, string icon, Component target, string operation, Key key)
-    {
-        var size = new Vector2(110, 110);
-        var button = HudKit.KeyedButton(parent, name, Anchor.TopRight, position, size, HudArt.Button(110, 110), target, operation, key, capOnLeft: true);
-        Widgets.Image(button.GameObject, name + " icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Color.White, HudArt.Icon(icon));
-        return button;
-    }
+    /// <summary>A round icon button at the top-right.</summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 position, Sprite icon, Component target, string operation, Key key)
+        => HudKit.KeyedButton(parent, name, Anchor.TopRight, position, new Vector2(110, 110), icon, target, operation, key, capOnLeft: true);
 }

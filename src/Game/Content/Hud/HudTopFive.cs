@@ -21,9 +21,8 @@ internal static class HudTopFive
         var size = new Vector2(540, 500);
         var panel = HudKit.Panel(all, "top five", Anchor.TopRight, new Vector2(-24, -156), size);
         HudKit.Label(panel, "top five title", "TOP 5", Anchor.TopLeft, new Vector2(26, -14), new Vector2(300, 60), 44, TextAlign.MiddleLeft, HudArt.Gold);
-        var close = HudKit.KeyedButton(panel, "top five close", Anchor.TopRight, new Vector2(-16, -14), new Vector2(72, 72),
-            HudArt.Button(72, 72), t.Battle, nameof(manager.closetop), HudKeys.TopFive, capBeside: true);
-        Widgets.Image(close.GameObject, "top five close icon", Anchor.Center, Vector2.Zero, new Vector2(52, 52), Color.White, HudArt.Icon("close"));
+        HudKit.KeyedButton(panel, "top five close", Anchor.TopRight, new Vector2(-16, -12), new Vector2(76, 76),
+            HudArt.Close, t.Battle, nameof(manager.closetop), HudKeys.TopFive, capBeside: true);
 
         var cells = new Text[2 * Places + 1];
         for (int place = 1; place <= Places; place++)

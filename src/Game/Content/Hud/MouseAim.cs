@@ -48,6 +48,6 @@ public sealed class MouseAim : Component
     private Vector2 StickPoint(InputState input)
     {
         var offset = input.PrimaryPosition - new Vector2(input.ScreenWidth, input.ScreenHeight) / 2;
-        return UiPoints.ScreenPointOf(_base!, offset, out var screen) ? screen : input.PrimaryPosition;
+        return _base!.LocalPointToScreen(offset, out var screen) ? screen : input.PrimaryPosition;
     }
 }

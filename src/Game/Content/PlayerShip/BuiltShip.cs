@@ -1,4 +1,5 @@
 using Broadside.Game.Battle;
+using Broadside.Game.Content.Fleet;
 using Broadside.Game.Player;
 using Broadside.Platform.Physics;
 using Broadside.Platform.Scenes;
@@ -15,9 +16,8 @@ public sealed class BuiltShip
     public required reload Gun { get; init; }
     public required Rigidbody Body { get; init; }
     public required BoxCollider Box { get; init; }
-    public required basha Turret { get; init; }
-    public required fier[] Barrels { get; init; }
-    public required tarpapparat[] Launchers { get; init; }
+    /// <summary>The hulls of both lines, each with its own turret (and, on the torpedo line, its tubes).</summary>
+    public required PlayerHullSet Hulls { get; init; }
     public required pricel Sight { get; init; }
     /// <summary>The view's turning part: it carries the heading that aiming is relative to.</summary>
     public required GameObject View { get; init; }
@@ -26,4 +26,7 @@ public sealed class BuiltShip
     /// <summary>The aim pointers of the default and the left-hand layout.</summary>
     public required GameObject PointerDefault { get; init; }
     public required GameObject PointerLeftHand { get; init; }
+
+    /// <summary>The turret of the hull now shown.</summary>
+    public basha? ActiveTurret => Ship.GetComponentInChildren<basha>();
 }

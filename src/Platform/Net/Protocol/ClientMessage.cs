@@ -1,0 +1,27 @@
+namespace Broadside.Platform.Net.Protocol;
+
+/// <summary>
+/// Kinds of message a client sends; the first byte of every message. Layouts (numbers little-endian,
+/// texts as UTF-8 byte count and bytes) are listed with each kind.
+/// </summary>
+public enum ClientMessage : byte
+{
+    /// <summary>game version (text), nick name (text). The first message of every connection.</summary>
+    Hello = 1,
+    /// <summary>nick name (text).</summary>
+    SetNickName = 2,
+    /// <summary>player limit (byte).</summary>
+    CreateRoom = 3,
+    JoinRandomRoom = 4,
+    LeaveRoom = 5,
+    /// <summary>scene number (int). The room's master only.</summary>
+    LoadScene = 6,
+    /// <summary>object id (int), scene generation (int), template name (text), position (3 floats), rotation (4 floats).</summary>
+    Spawn = 7,
+    /// <summary>object id (int): removes the object on every peer. Its owner only.</summary>
+    Destroy = 8,
+    /// <summary>object id (int): the owner's copy is gone; late joiners no longer receive it. Its owner only.</summary>
+    Forget = 9,
+    /// <summary>Sequenced. Room token (int), entry count (byte), entries (see <see cref="ValuesEntry"/>). Relayed as it is.</summary>
+    Values = 10,
+}

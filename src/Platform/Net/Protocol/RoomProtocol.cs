@@ -1,0 +1,22 @@
+namespace Broadside.Platform.Net.Protocol;
+
+/// <summary>Limits both sides of the room protocol agree on.</summary>
+public static class RoomProtocol
+{
+    /// <summary>No message may be longer; the server drops longer ones.</summary>
+    public const int MaxMessageBytes = 1024;
+
+    /// <summary>Nick names are trimmed and cut to this many characters.</summary>
+    public const int MaxNickNameLength = 24;
+
+    public const int MaxTemplateNameBytes = 64;
+    public const int MaxVersionBytes = 32;
+
+    /// <summary>A networked object's own values (after its pose) take at most this many bytes.</summary>
+    public const int MaxObjectValuesBytes = 255;
+
+    public const int DefaultPort = 27015;
+
+    /// <summary>Scene generation before the room's master loads a scene.</summary>
+    public const int NoSceneGeneration = 0;
+}

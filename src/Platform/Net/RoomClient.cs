@@ -1,0 +1,262 @@
+using System.Net.Sockets;
+using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Net.Protocol;
+using Broadside.Platform.Net.Server;
+using Broadside.Platform.Net.Transport;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Platform.Net;
+
+/// <summary>
+/// The game's side of the realtime room service: connect, create or join a room, load the room's scene
+/// on every peer, spawn networked copies of templates and keep their values in step. Network events are
+/// held until the start of the next frame and then delivered to every <see cref="IRoomCallbacks"/>
+/// component; values of owned objects go out at <see cref="SendRate"/> at the end of each frame.
+/// </summary>
+public sealed partial class RoomClient : IClientTransportEvents, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly NetReader _in = new();
+    private readonly NetWriter _out = new(RoomProtocol.MaxMessageBytes);
+    private readonly List<RoomPlayer> _players = new();
+    private IClientTransport? _transport;
+    private IClientTransport? _closedTransport;
+    private RoomServerHost? _embeddedServer;
+    private string _nickName = "";
+    private int _roomScene = -1;
+    private int _roomGeneration = RoomProtocol.NoSceneGeneration;
+
+    internal RoomClient(Engine engine)
+    {
+        _engine = engine;
+        engine.SceneChanged += OnSceneChanged;
+    }
+
+    private Log Log => _engine.Log;
+
+    /// <summary>Sent with the greeting; a server expecting another version refuses the connection.</summary>
+    public string GameVersion { get; set; } = "";
+
+    /// <summary>This player's name in rooms: trimmed and cut to the service's limit; changed in a room, everyone sees the change.</summary>
+    public string NickName
+    {
+        get => _nickName;
+        set
+        {
+            string nick = NickNames.Clean(value, out bool cut);
+            if (cut) Log.Info($"Room service: the nick name was cut to {RoomProtocol.MaxNickNameLength} characters: \"{nick}\".");
+            if (nick.Length == 0 || nick == _nickName) return;
+            _nickName = nick;
+            if (State is RoomClientState.Disconnected or RoomClientState.Connecting) return;
+            Begin(ClientMessage.SetNickName).WriteString(nick);
+            Send();
+        }
+    }
+
+    /// <summary>When on, every scene the room's master loads for the room is loaded here too, and a joiner loads the room's scene.</summary>
+    public bool AutomaticallySyncScene { get; set; }
+
+    /// <summary>Value updates of owned objects per second.</summary>
+    public float SendRate { get; set; } = 20f;
+
+    /// <summary>Opens the connection instead of the settings (tests connect through a loopback network).</summary>
+    public Func<IClientTransport>? TransportFactory { get; set; }
+
+    public RoomClientState State { get; private set; }
+
+    public bool IsConnected => State is not (RoomClientState.Disconnected or RoomClientState.Connecting);
+    public bool InRoom => State == RoomClientState.InRoom;
+
+    public RoomInfo? CurrentRoom { get; private set; }
+
+    /// <summary>The room's players by actor number; empty outside a room.</summary>
+    public IReadOnlyList<RoomPlayer> Players => _players;
+
+    public int LocalActor { get; private set; }
+    public int MasterActor { get; private set; }
+    public bool IsMasterClient => InRoom && LocalActor == MasterActor;
+    public RoomPlayer? LocalPlayer => PlayerOf(LocalActor);
+    public RoomPlayer? MasterPlayer => PlayerOf(MasterActor);
+
+    /// <summary>The server this client started inside the game, if it did (its port is on 127.0.0.1).</summary>
+    public RoomServerHost? EmbeddedServer => _embeddedServer;
+
+    /// <summary>The scene the room is in (−1 before its master loads one).</summary>
+    public int RoomScene => _roomScene;
+
+    public RoomPlayer? PlayerOf(int actor)
+    {
+        foreach (var p in _players) if (p.ActorNumber == actor) return p;
+        return null;
+    }
+
+    public string NickNameOf(int actor) => PlayerOf(actor)?.NickName ?? "";
+
+    // ----- connection -----
+
+    /// <summary>
+    /// Connects to the server named in the settings ("roomServer"), or to one started inside the game
+    /// when that is empty. Set <see cref="GameVersion"/> and <see cref="NickName"/> first.
+    /// </summary>
+    public void ConnectUsingSettings()
+    {
+        if (State != RoomClientState.Disconnected)
+        {
+            Log.Info("Room service: already connected or connecting.");
+            return;
+        }
+        try { _transport = TransportFactory?.Invoke() ?? OpenFromSettings(); }
+        catch (Exception e) when (e is IOException or SocketException or ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"Room service: could not connect: {e.Message}");
+            Queue(CallbackKind.Disconnected, text: e.Message);
+            return;
+        }
+        State = RoomClientState.Connecting;
+    }
+
+    private IClientTransport OpenFromSettings()
+    {
+        string address = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress);
+        string key = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ConnectionKey);
+        if (address.Length == 0)
+        {
+            _embeddedServer ??= RoomServerHost.StartEmbedded(Log, key);
+            return new LiteNetClientTransport("127.0.0.1", _embeddedServer.Port, _embeddedServer.ConnectionKey);
+        }
+        if (!RoomServiceSettings.TryParseAddress(address, out string host, out int port))
+            throw new ArgumentException($"the setting {RoomServiceSettings.ServerAddress} \"{address}\" is not a host or host:port.");
+        return new LiteNetClientTransport(host, port, key);
+    }
+
+    /// <summary>Closes the connection; the room, if any, is left with it.</summary>
+    public void Disconnect()
+    {
+        if (_transport is null) return;
+        _transport.Disconnect();
+        Lost("Disconnected.");
+    }
+
+    void IClientTransportEvents.OnTransportConnected()
+    {
+        var w = Begin(ClientMessage.Hello);
+        w.WriteString(GameVersion);
+        w.WriteString(_nickName);
+        Send();
+    }
+
+    void IClientTransportEvents.OnTransportDisconnected(string reason) => Lost(reason);
+
+    private void Lost(string reason)
+    {
+        if (State == RoomClientState.Disconnected) return;
+        Log.Info($"Room service: disconnected: {reason}");
+        ClearRoom(destroyOwn: false);
+        State = RoomClientState.Disconnected;
+        _closedTransport = _transport; // disposed after the poll that reported it
+        _transport = null;
+        Queue(CallbackKind.Disconnected, text: reason);
+    }
+
+    // ----- rooms -----
+
+    /// <summary>Creates a room named by the service for at most <paramref name="maxPlayers"/> players and joins it.</summary>
+    public void CreateRoom(int maxPlayers)
+    {
+        if (!CanRequestRoom(CallbackKind.CreateRoomFailed)) return;
+        Begin(ClientMessage.CreateRoom).WriteByte((byte)Math.Clamp(maxPlayers, 0, byte.MaxValue));
+        Send();
+        State = RoomClientState.JoiningRoom;
+    }
+
+    /// <summary>Joins any room that has space; <see cref="IRoomCallbacks.OnJoinRandomFailed"/> when there is none.</summary>
+    public void JoinRandomRoom()
+    {
+        if (!CanRequestRoom(CallbackKind.JoinRandomFailed)) return;
+        Begin(ClientMessage.JoinRandomRoom);
+        Send();
+        State = RoomClientState.JoiningRoom;
+    }
+
+    private bool CanRequestRoom(CallbackKind failure)
+    {
+        if (State == RoomClientState.Connected) return true;
+        string reason = State switch
+        {
+            RoomClientState.Disconnected or RoomClientState.Connecting => "Not connected to the room service.",
+            RoomClientState.JoiningRoom => "A room request is under way.",
+            _ => "Already in a room.",
+        };
+        Log.Info($"Room service: {reason}");
+        Queue(failure, text: reason);
+        return false;
+    }
+
+    public void LeaveRoom()
+    {
+        if (State != RoomClientState.InRoom) return;
+        Begin(ClientMessage.LeaveRoom);
+        Send();
+        State = RoomClientState.LeavingRoom;
+    }
+
+    /// <summary>
+    /// Loads a scene for the room. The master's request goes to the room and every peer (the master too)
+    /// loads the scene when the room confirms it; another peer that follows the room's scene ignores the
+    /// call. Outside a room the scene simply loads here.
+    /// </summary>
+    public void LoadScene(int number)
+    {
+        if (!InRoom) { _engine.LoadScene(number); return; }
+        if (IsMasterClient)
+        {
+            Begin(ClientMessage.LoadScene).WriteInt(number);
+            Send();
+            return;
+        }
+        if (!AutomaticallySyncScene) _engine.LoadScene(number);
+    }
+
+    // ----- frame -----
+
+    /// <summary>Start of a frame: what arrived is applied and the callbacks are delivered.</summary>
+    internal void BeginFrame()
+    {
+        if (_transport != null)
+        {
+            try { _transport.Poll(this); }
+            catch (Exception e) { Log.Error($"Room service: reading the network failed: {e}"); }
+        }
+        if (_closedTransport != null)
+        {
+            _closedTransport.Dispose();
+            _closedTransport = null;
+        }
+        ApplyHeldSpawns();
+        DeliverCallbacks();
+    }
+
+    /// <summary>End of a frame, after the updates: owned objects' values go out when their time has come.</summary>
+    internal void EndFrame() => SendValuesIfDue(_engine.Clock.UnscaledDeltaTime);
+
+    private NetWriter Begin(ClientMessage kind)
+    {
+        _out.Reset();
+        _out.WriteByte((byte)kind);
+        return _out;
+    }
+
+    private void Send() => _transport?.Send(_out.Written, Delivery.ReliableOrdered);
+
+    /// <summary>Closes the connection and stops a server started inside the game.</summary>
+    public void Dispose()
+    {
+        _transport?.Dispose();
+        _transport = null;
+        _closedTransport?.Dispose();
+        _closedTransport = null;
+        _embeddedServer?.Dispose();
+        _embeddedServer = null;
+        State = RoomClientState.Disconnected;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Net.Protocol;
+using Broadside.Platform.Net.Transport;
+
+namespace Broadside.Platform.Net.Server;
+
+/// <summary>
+/// The room server: holds rooms of players, relays spawns and values between them, replays a room's
+/// scene and objects to late joiners and hands a room over when its master leaves. Nothing from a peer
+/// is trusted: every message is checked for its size, its form, the sender's rate and ownership, and
+/// a faulty one is logged and dropped. Runs on whichever one thread calls <see cref="Update"/>.
+/// </summary>
+public sealed partial class RoomService : IServerTransportEvents
+{
+    private const int LoggedFaultsPerPeer = 5;
+    private const double ThrottleLogInterval = 10;
+
+    private readonly IServerTransport _transport;
+    private readonly RoomServerOptions _options;
+    private readonly Log _log;
+    private readonly Func<double> _clock;
+    private readonly Random _random;
+    private readonly Dictionary<int, ServerPeer> _peers = new();
+    private readonly List<ServerRoom> _rooms = new();
+    private readonly NetReader _in = new();
+    private readonly NetWriter _out = new(RoomProtocol.MaxMessageBytes);
+    private readonly List<ServerPeer> _expired = new();
+    private int _nextRoom;
+    private long _nextObjectOrder;
+    private double _lastHelloCheck;
+
+    /// <param name="clock">Seconds, rising; tests and benchmarks pass their own.</param>
+    public RoomService(IServerTransport transport, RoomServerOptions options, Log log, Func<double>? clock = null)
+    {
+        _transport = transport;
+        _options = options;
+        _log = log;
+        _clock = clock ?? StopwatchSeconds();
+        _random = options.Seed is int seed ? new Random(seed) : new Random();
+    }
+
+    public int RoomCount => _rooms.Count;
+    public int PeerCount => _peers.Count;
+
+    /// <summary>Handles everything that arrived, then closes connections that never said hello.</summary>
+    public void Update()
+    {
+        _transport.Poll(this);
+        double now = _clock();
+        if (now - _lastHelloCheck < 1) return;
+        _lastHelloCheck = now;
+        foreach (var p in _peers.Values)
+            if (!p.Greeted && !p.Closed && now - p.ConnectedAt > _options.HelloTimeoutSeconds) _expired.Add(p);
+        foreach (var p in _expired) Kick(p, "No hello was received in time.");
+        _expired.Clear();
+    }
+
+    /// <summary>Players in each room, for the console and tests.</summary>
+    public IEnumerable<(string Room, int Players, int Objects)> DescribeRooms()
+        => _rooms.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
+
+    // ----- transport events -----
+
+    // The transport has checked the connection key and the number of connections.
+    void IServerTransportEvents.OnPeerConnected(int peer) => _peers[peer] = new ServerPeer(peer, _clock(), _options);
+
+    void IServerTransportEvents.OnPeerDisconnected(int peer, string reason)
+    {
+        if (!_peers.Remove(peer, out var p)) return;
+        if (!p.Closed && p.Greeted) _log.Info($"Room server: {p.Describe()} left: {reason}");
+        LeaveRoom(p);
+    }
+
+    void IServerTransportEvents.OnPeerMessage(int peer, ArraySegment<byte> message)
+    {
+        if (!_peers.TryGetValue(peer, out var p) || p.Closed) return;
+        double now = _clock();
+        if (!p.Messages.TryTake(now))
+        {
+            Throttle(p, now);
+            return;
+        }
+        if (message.Count == 0 || message.Count > RoomProtocol.MaxMessageBytes)
+        {
+            Fault(p, $"a message of {message.Count} bytes is outside 1 to {RoomProtocol.MaxMessageBytes} bytes");
+            return;
+        }
+        _in.Reset(message);
+        byte kind = _in.ReadByte();
+        try
+        {
+            if (!p.Greeted && kind != (byte)ClientMessage.Hello)
+            {
+                Fault(p, "it spoke before saying hello");
+                Kick(p, "Say hello first.");
+                return;
+            }
+            Dispatch(p, (ClientMessage)kind, message);
+        }
+        catch (MalformedMessageException e)
+        {
+            Fault(p, $"a malformed {NameOf(kind)} message: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // A fault of ours must not take the server down; the message is lost, the server goes on.
+            _log.Error($"Room server: handling a {NameOf(kind)} message from {p.Describe()} failed: {e}");
+        }
+    }
+
+    private void Dispatch(ServerPeer p, ClientMessage kind, ArraySegment<byte> message)
+    {
+        switch (kind)
+        {
+            case ClientMessage.Hello: OnHello(p); break;
+            case ClientMessage.SetNickName: OnSetNickName(p); break;
+            case ClientMessage.CreateRoom: OnCreateRoom(p); break;
+            case ClientMessage.JoinRandomRoom: OnJoinRandomRoom(p); break;
+            case ClientMessage.LeaveRoom: OnLeaveRoom(p); break;
+            case ClientMessage.LoadScene: OnLoadScene(p); break;
+            case ClientMessage.Spawn: OnSpawn(p); break;
+            case ClientMessage.Destroy: OnDestroy(p, relay: true); break;
+            case ClientMessage.Forget: OnDestroy(p, relay: false); break;
+            case ClientMessage.Values: OnValues(p, message); break;
+            default: Fault(p, $"an unknown message kind {(byte)kind}"); break;
+        }
+    }
+
+    /// <summary>Every message must end where its kind says; trailing bytes mean a sender we do not understand.</summary>
+    private void End()
+    {
+        if (_in.Remaining != 0) throw new MalformedMessageException($"{_in.Remaining} bytes follow its end.");
+    }
+
+    private static string NameOf(byte kind)
+        => Enum.IsDefined(typeof(ClientMessage), kind) ? ((ClientMessage)kind).ToString() : $"kind-{kind}";
+
+    // ----- faults, throttling, closing -----
+
+    private void Fault(ServerPeer p, string what)
+    {
+        p.Faults++;
+        if (p.Faults <= LoggedFaultsPerPeer) _log.Warning($"Room server: dropped {what} from {p.Describe()}.");
+        if (p.Faults == LoggedFaultsPerPeer) _log.Warning($"Room server: further faults of {p.Describe()} are not logged.");
+        if (p.Faults >= _options.MaxFaults) Kick(p, "Too many faulty messages.");
+    }
+
+    private void Throttle(ServerPeer p, double now)
+    {
+        if (now - p.LastThrottleLog >= ThrottleLogInterval)
+        {
+            p.LastThrottleLog = now;
+            _log.Warning($"Room server: {p.Describe()} sends more than {_options.MaxMessagesPerSecond} messages a second; its messages are dropped.");
+        }
+        if (!p.Tolerance.TryTake(now)) Kick(p, "Too many messages.");
+    }
+
+    private void Kick(ServerPeer p, string reason)
+    {
+        if (p.Closed) return;
+        p.Closed = true;
+        _log.Warning($"Room server: disconnected {p.Describe()}: {reason}");
+        LeaveRoom(p);
+        _transport.Disconnect(p.Id, reason);
+    }
+
+    // ----- sending -----
+
+    private NetWriter Begin(ServerMessage kind)
+    {
+        _out.Reset();
+        _out.WriteByte((byte)kind);
+        return _out;
+    }
+
+    private void SendTo(ServerPeer p) => _transport.Send(p.Id, _out.Written, Delivery.ReliableOrdered);
+
+    private void SendToRoom(ServerRoom room, ServerPeer? except = null)
+    {
+        foreach (var member in room.Players)
+            if (member != except) _transport.Send(member.Id, _out.Written, Delivery.ReliableOrdered);
+    }
+
+    private static Func<double> StopwatchSeconds()
+    {
+        long start = Stopwatch.GetTimestamp();
+        return () => (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Broadside.Platform.Net.Transport;
+
+/// <summary>
+/// A room server's side of the connections. The transport admits only peers that present the
+/// connection key; events are held until <see cref="Poll"/>.
+/// </summary>
+public interface IServerTransport : IDisposable
+{
+    void Poll(IServerTransportEvents events);
+
+    void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery);
+
+    /// <summary>Closes a connection, telling the peer why.</summary>
+    void Disconnect(int peer, string reason);
+}
+
+public interface IServerTransportEvents
+{
+    void OnPeerConnected(int peer);
+
+    /// <summary>A message from a peer; the bytes are valid only during the call.</summary>
+    void OnPeerMessage(int peer, ArraySegment<byte> message);
+
+    void OnPeerDisconnected(int peer, string reason);
+}
