@@ -32,6 +32,7 @@ public static class Program
         engine.Ads = ads;
         if (options.ShowAd) ShowAdNow(ads, engine, log);
         if (!options.Headless) engine.Web = new SystemWebOpener(log);
+        ChooseBattle(options, store);
         engine.StartScene(options.Scene ?? 0);
 
         try
@@ -44,6 +45,13 @@ public static class Program
             store.Flush();
         }
         return 0;
+    }
+
+    /// <summary>What the menu would store for a battle: the map, and day or night for a scene started by number.</summary>
+    private static void ChooseBattle(CommandLine options, IKeyValueStore store)
+    {
+        if (options.Map is int map) store.SetInt(Game.State.StoreKeys.Map, map);
+        if (options.Scene != null) store.SetInt(Game.State.StoreKeys.Night, options.Night ? 1 : 0);
     }
 
     private static void ShowAdNow(LocalAdService ads, Engine engine, Log log)

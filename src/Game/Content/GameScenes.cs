@@ -15,6 +15,11 @@ public static class GameScenes
         catalog.Register(SceneNumbers.Menu, "menu", MenuScene.Build);
         catalog.Register(SceneNumbers.Lobby, "lobby", Online.LobbyScene.Build);
         catalog.Register(SceneNumbers.OnlineBattle, "online battle", Online.OnlineBattleScene.Build);
+        catalog.Register(SceneNumbers.FreeForAllEntry, "free-for-all entry", Loading.LoadingScreen.FreeForAll);
+        catalog.RegisterStaged(SceneNumbers.FreeForAllBattle, "free-for-all", Battles.FreeForAllBattle.Stages);
+        catalog.RegisterStaged(SceneNumbers.LastSurvivor, "last survivor", Battles.LastSurvivorBattle.Stages);
+        catalog.RegisterStaged(SceneNumbers.TimedRound, "timed round", Battles.TimedRoundBattle.Stages);
+        catalog.Register(SceneNumbers.TimedEntry, "timed-rounds entry", Loading.LoadingScreen.TimedRounds);
         catalog.Register(SceneNumbers.TutorialEntry, "tutorial entry", TutorialEntryScene.Build);
         catalog.Register(SceneNumbers.Showcase, "showcase", ShowcaseScene.Build);
         catalog.Register(Maps.MapPreviewScene.Number, "map preview", Maps.MapPreviewScene.Build);
