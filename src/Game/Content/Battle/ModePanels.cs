@@ -45,7 +45,7 @@ internal static class ModePanels
     {
         var size = new Vector2(360, 120);
         var onwards = HudKit.KeyedButton(panel, operation, Anchor.Bottom, new Vector2(-210, 50), size,
-            HudArt.BarFill, target, operation, Key.Enter);
+            HudArt.ButtonLit, target, operation, Key.Enter);
         HudKit.DarkCaption(HudKit.Label(onwards.GameObject, operation + " caption", caption, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 40));
         HudKit.KeyedButton(panel, "menu", Anchor.Bottom, new Vector2(210, 50), size,
             HudArt.ButtonFace, status, nameof(hpmi.lvl0), Key.None, "MAIN MENU", 40);
