@@ -64,10 +64,10 @@ internal static class Shaders
             if (specular > 0.0)
             {
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
+                float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0) * specular;
                 color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
-                color += lightColor * spec * step(0.0, ndl);
+                color += lightColor * highlight * step(0.0, ndl);
             }
             color = mix(color, base.rgb, unlit);
             float f = dist * fogDensity;
