@@ -37,6 +37,13 @@ public static class BattleBalance
     public const int BotStartHealth = 30;
     public const float PlayerStartProtection = 5f;
 
+    /// <summary>
+    /// In last survivor every bot with no ship near it hunts the player from the start, so torpedoes wait
+    /// longer there: the scripted player's wins rose from about 1 in 10 to 2 or 3 in 10.
+    /// </summary>
+    public const float LastSurvivorFirstTorpedoes = 60f;
+    public const float LastSurvivorTorpedoReload = 40f;
+
     public static void Apply(FleetTemplateSet fleet)
     {
         foreach (var shell in new[] { fleet.HostileShell, fleet.AlliedShell })
@@ -52,6 +59,16 @@ public static class BattleBalance
         {
             tubes.t = BotFirstTorpedoes;
             tubes.relt = BotTorpedoReload;
+        }
+    }
+
+    /// <summary>The last-survivor fleet's torpedo timings, over the ones <see cref="Apply(FleetTemplateSet)"/> set.</summary>
+    public static void ApplyLastSurvivor(FleetTemplateSet fleet)
+    {
+        foreach (var tubes in All<tarpapparatv>(fleet.Bot))
+        {
+            tubes.t = LastSurvivorFirstTorpedoes;
+            tubes.relt = LastSurvivorTorpedoReload;
         }
     }
 
