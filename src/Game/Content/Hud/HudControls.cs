@@ -18,6 +18,9 @@ internal static class HudControls
     // canvas units: 136 and 112 on a 1920-wide screen, 91 and 75 on a 1280-wide one, inside both rings.
     public static readonly Vector2 MoveStickBase = new(0.85f, 0.85f);
     public static readonly Vector2 AimStickBase = new(1.4f, 1.4f);
+    /// <summary>The knobs' travel in canvas units: what the bases above give on a 1920-wide screen.</summary>
+    public const float MoveStickReach = 68f;
+    public const float AimStickReach = 112f;
     public const float MoveRing = 380;
     public const float AimRing = 340;
 
@@ -63,6 +66,7 @@ internal static class HudControls
         var group = Widgets.Group(all, name);
         var (stick, knob, _) = Stick(group, name + " stick", mirrored, MoveRing, MoveStickBase, aim: false);
         var steer = (dvigDJ)stick.AddComponent(new dvigDJ { im = knob.GameObject });
+        stick.AddComponent(new KnobReach { Reach = MoveStickReach });
         HudKit.Label(stick.Transform.Parent!.GameObject, name + " keys", "W  S  A  D", Anchor.Top, new Vector2(0, 44), new Vector2(300, 40), HudKit.SmallSize, color: HudArt.Dim);
 
         HudKit.KeyOnlyClick(group, name + " ahead key", HudKeys.Ahead, ship, nameof(dvigmi.forw));
@@ -86,6 +90,7 @@ internal static class HudControls
     {
         var (stick, knob, reloadRing) = Stick(group, name, mirrored, AimRing, AimStickBase, aim: true);
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = false });
+        stick.AddComponent(new KnobReach { Reach = AimStickReach });
         stick.AddComponent(new MouseAim { Stick = aim });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
         HudKit.KeyCap(stick.Transform.Parent!.GameObject, HudKeys.Fire, capOnLeft: !mirrored);

@@ -127,6 +127,7 @@ public sealed class OnlineHud
         var centre = frame.AddChild("DJ centre");
 
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = true, pl = t.Pointer, ccc = t.View, target = target, imp = centre });
+        stick.AddComponent(new KnobReach { Reach = HudControls.AimStickReach });
         stick.AddComponent(new MouseAim { Stick = aim });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
         HudKit.KeyCap(holder, HudKeys.Fire, capOnLeft: true);

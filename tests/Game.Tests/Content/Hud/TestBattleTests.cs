@@ -164,6 +164,7 @@ public class TestBattleTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
     public void Joystick_knobs_stay_on_their_rings(int width, int height)
     {
         var rig = new BattleRig(1, 0, width, height).Started();
@@ -171,11 +172,14 @@ public class TestBattleTests
         rig.Drag(move, new Vector2(500, 0), 3);
         var moveKnob = move.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
         Assert.InRange(moveKnob.AnchoredPosition.Length() + moveKnob.SizeDelta.X / 2, 60, HudControls.MoveRing / 2 + 1);
+        // The same travel on every window width.
+        Assert.Equal(HudControls.MoveStickReach, moveKnob.AnchoredPosition.Length(), 1);
         rig.Game.Lift();
 
         var aim = rig.Hud.Aim;
         rig.Drag(aim.Stick.GameObject, new Vector2(0, -500), 3);
         Assert.InRange(aim.Knob.AnchoredPosition.Length() + aim.Knob.SizeDelta.X / 2, 60, HudControls.AimRing / 2 + 1);
+        Assert.Equal(HudControls.AimStickReach, aim.Knob.AnchoredPosition.Length(), 1);
     }
 
     [Fact]
