@@ -43,6 +43,13 @@ public static class ShellTemplates
         shell.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.3f, 0.3f, 0.9f) });
         shell.AddComponent(new destr { t = Life });
 
+        AddTracer(shell, tracer);
+        return shell;
+    }
+
+    /// <summary>The shell's looks: a glowing tracer and a short streak behind it.</summary>
+    public static void AddTracer(GameObject shell, Color tracer)
+    {
         var core = shell.AddChild("tracer");
         core.Transform.LocalScale = new Vector3(0.11f, 0.11f, 0.8f);
         core.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(Color.Lerp(tracer, Color.White, 0.5f))], CastShadows = false });
@@ -59,6 +66,5 @@ public static class ShellTemplates
             StartSize = 0.22f, EndSize = 0.05f, Lifetime = 0.14f, Rate = 70, Speed = 34,
             Spread = 0, Direction = -Vector3.UnitZ, Additive = true,
         });
-        return shell;
     }
 }

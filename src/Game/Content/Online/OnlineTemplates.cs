@@ -53,21 +53,7 @@ public static class OnlineTemplates
         shell.AddComponent(new patronOnline { speed = ShellSpeed, post = hit });
         shell.AddComponent(new destr { t = ShellLife });
 
-        var tracer = FleetMaterials.PlayerTracer;
-        var core = shell.AddChild("tracer");
-        core.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.85f);
-        core.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(Color.Lerp(tracer, Color.White, 0.5f))], CastShadows = false });
-        var halo = shell.AddChild("glow");
-        halo.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1.25f);
-        halo.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(tracer.WithAlpha(0.35f))], CastShadows = false });
-        var streak = shell.AddChild("streak", new Vector3(0, 0, -0.3f));
-        streak.AddComponent(new ParticleEffect
-        {
-            Kind = ParticleKind.Smoke,
-            StartColor = tracer.WithAlpha(0.8f), EndColor = tracer.WithAlpha(0),
-            StartSize = 0.22f, EndSize = 0.05f, Lifetime = 0.14f, Rate = 70, Speed = 34,
-            Spread = 0, Direction = -Vector3.UnitZ, Additive = true,
-        });
+        ShellTemplates.AddTracer(shell, FleetMaterials.PlayerTracer);
         return shell;
     }
 
