@@ -29,6 +29,7 @@ public abstract class Component
 
     internal bool Started;
     internal bool AwaitingStart;
+    internal bool Dormant;
 
     /// <summary>True when the component's object is active in its hierarchy and the component is enabled.</summary>
     public bool IsActiveAndEnabled => _gameObject is { ActiveInHierarchy: true } && _enabled;

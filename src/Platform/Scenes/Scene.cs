@@ -11,6 +11,8 @@ public sealed class Scene
     private readonly ObjectIndex _byTag = new();
     private readonly ObjectIndex _byName = new();
     private readonly List<Component> _pendingStart = new();
+    // Components of inactive objects (templates, hidden panels) wait here, out of the per-frame scan, until their object is activated.
+    private readonly Dictionary<GameObject, List<Component>> _dormant = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _updatables = new();
     private readonly Dictionary<Type, List<Component>> _byType = new();
     private readonly Dictionary<Type, Type[]> _assignableTypes = new();
@@ -133,6 +135,8 @@ public sealed class Scene
 
     internal void OnActivationChanged(GameObject obj, bool active)
     {
+        if (active && _dormant.Remove(obj, out var waking))
+            foreach (var c in waking) { c.Dormant = false; _pendingStart.Add(c); }
         foreach (var l in _listeners) l.OnActivationChanged(obj, active);
     }
 
@@ -249,13 +253,21 @@ public sealed class Scene
         {
             var c = _pendingStart[i];
             if (c.Started || c.GameObject.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) { anyLeft = true; continue; }
+            if (!c.GameObject.ActiveInHierarchy)
+            {
+                c.Dormant = true;
+                if (!_dormant.TryGetValue(c.GameObject, out var list)) _dormant[c.GameObject] = list = new List<Component>();
+                list.Add(c);
+                anyLeft = true;
+                continue;
+            }
+            if (!c.Enabled) { anyLeft = true; continue; }
             c.Started = true;
             c.AwaitingStart = false;
             Engine.Invoke(c, static x => x.Start());
         }
         if (!anyLeft) _pendingStart.Clear();
-        else _pendingStart.RemoveAll(static c => c.Started || c.GameObject.IsDestroyed);
+        else _pendingStart.RemoveAll(static c => c.Started || c.Dormant || c.GameObject.IsDestroyed);
     }
 
     internal void RunUpdates()
@@ -300,6 +312,7 @@ public sealed class Scene
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
         _objectCount--;
+        _dormant.Remove(obj);
         tags.Add(obj.Tag);
         names.Add(obj.Name);
         foreach (var c in obj.ComponentList) Engine.Invoke(c, static x => x.OnDestroy());
