@@ -19,8 +19,18 @@ public static class Program
             return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Broadside {BuildVersion.Detailed}");
+            return 0;
+        }
+
         var log = Log.Console();
+        var recentLog = RecentLines.Of(log);
         string? dataFolder = DataFolder.Prepare(options.DataDir, log);
+        var crashes = new CrashReports(dataFolder, log, recentLog);
+        crashes.WatchUnhandled();
+        crashes.TellLast();
         using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
         IKeyValueStore store = fileStore ?? new MemoryStore();
         var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
@@ -39,6 +49,12 @@ public static class Program
         {
             if (options.Headless) HeadlessLoop.Run(engine, options);
             else WindowLoop.Run(engine, options, log, ads: new AdVideoOverlay(ads, log));
+            if (options.CrashTest) crashes.Deliberate();
+        }
+        catch (Exception e)
+        {
+            crashes.Write(e);
+            return 1;
         }
         finally
         {
