@@ -15,6 +15,8 @@ public sealed record CommandLine
     public bool Night { get; init; }
     public bool Fullscreen { get; init; }
     public bool ShowAd { get; init; }
+    public bool ShowVersion { get; init; }
+    public bool CrashTest { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -35,6 +37,8 @@ public sealed record CommandLine
           --size WxH         window size, 320x180 to 7680x4320 (default 1280x720)
           --fullscreen       start in fullscreen
           --show-ad          play the advertisement video at start (to look at it)
+          --version          print the game's version and quit
+          --crash-test       stop with a deliberate error after the frames (to try the crash report)
         """;
 
     /// <summary>Parses the flags; returns null with a message for anything it does not understand.</summary>
@@ -58,6 +62,8 @@ public sealed record CommandLine
                 case "--night": cl = cl with { Night = true }; break;
                 case "--fullscreen": cl = cl with { Fullscreen = true }; break;
                 case "--show-ad": cl = cl with { ShowAd = true }; break;
+                case "--version": cl = cl with { ShowVersion = true }; break;
+                case "--crash-test": cl = cl with { CrashTest = true }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2) Fail("--size needs WxH, e.g. 1280x720");

@@ -19,6 +19,12 @@ public static class Program
             return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Broadside {BuildVersion.Detailed}");
+            return 0;
+        }
+
         if (!options.Headless && DisplayCheck.Missing() is { } missing)
         {
             Console.Error.WriteLine(DisplayCheck.Explain(missing));
@@ -26,7 +32,11 @@ public static class Program
         }
 
         var log = Log.Console();
+        var recentLog = RecentLines.Of(log);
         string? dataFolder = DataFolder.Prepare(options.DataDir, log);
+        var crashes = new CrashReports(dataFolder, log, recentLog);
+        crashes.WatchUnhandled();
+        crashes.TellLast();
         using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
         IKeyValueStore store = fileStore ?? new MemoryStore();
         var settings = GameSettings.Open(dataFolder, log);
@@ -48,6 +58,12 @@ public static class Program
         {
             if (options.Headless) HeadlessLoop.Run(engine, options);
             else WindowLoop.Run(engine, options, log, missing => NoWindow(missing, store, settings), ads: new AdVideoOverlay(ads, log));
+            if (options.CrashTest) crashes.Deliberate();
+        }
+        catch (Exception e)
+        {
+            crashes.Write(e);
+            return 1;
         }
         finally
         {
