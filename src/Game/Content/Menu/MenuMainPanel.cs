@@ -38,6 +38,7 @@ internal static class MenuMainPanel
 
         MenuLook.Plain(panel, "website button", "WEBSITE", Anchor.Bottom, new Vector2(-100, 40), new Vector2(180, 64), m, nameof(menu.ss), 26);
         MenuLook.Plain(panel, "wiki button", "WIKI", Anchor.Bottom, new Vector2(100, 40), new Vector2(180, 64), m, nameof(menu.sv), 26);
+        MenuVersionLabel.Build(panel);
         return panel;
     }
 
