@@ -15,6 +15,8 @@ public sealed record CommandLine
     public bool Night { get; init; }
     public bool Fullscreen { get; init; }
     public bool ShowAd { get; init; }
+    /// <summary>Frames per measuring round of the frame-rate comparison; null when not measuring.</summary>
+    public int? MeasureFps { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -31,6 +33,7 @@ public sealed record CommandLine
           --size WxH         window size (default 1280x720)
           --fullscreen       start in fullscreen
           --show-ad          play the advertisement video at start (to look at it)
+          --measure-fps N    uncapped, compare the frame rate with an empty raylib frame in rounds of N frames, then quit
         """;
 
     /// <summary>Parses the flags; returns null with a message for anything it does not understand.</summary>
@@ -54,6 +57,7 @@ public sealed record CommandLine
                 case "--night": cl = cl with { Night = true }; break;
                 case "--fullscreen": cl = cl with { Fullscreen = true }; break;
                 case "--show-ad": cl = cl with { ShowAd = true }; break;
+                case "--measure-fps": cl = cl with { MeasureFps = Int(Next(), flag) }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2) Fail("--size needs WxH");

@@ -1,9 +1,5 @@
-using Broadside.Desktop.Ads;
-using Broadside.Game.Content;
-using Broadside.Platform.Ads;
+using Broadside.Desktop.Rendering;
 using Broadside.Platform.Diagnostics;
-using Broadside.Platform.Scenes;
-using Broadside.Platform.Storage;
 
 namespace Broadside.Desktop;
 
@@ -20,44 +16,22 @@ public static class Program
         }
 
         var log = Log.Console();
-        string? dataFolder = DataFolder.Prepare(options.DataDir, log);
-        using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
-        IKeyValueStore store = fileStore ?? new MemoryStore();
-        var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
+        if (options.Headless)
         {
-            Settings = GameSettings.Load(dataFolder, log),
-            DataFolder = dataFolder ?? "",
-        };
-        var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
-        engine.Ads = ads;
-        if (options.ShowAd) ShowAdNow(ads, engine, log);
-        if (!options.Headless) engine.Web = new SystemWebOpener(log);
-        ChooseBattle(options, store);
-        engine.StartScene(options.Scene ?? 0);
+            using var session = GameSession.Start(options, log);
+            HeadlessLoop.Run(session.Engine, options);
+            return 0;
+        }
 
-        try
+        // The window takes a while to open, and so do the store, the engine and the first scene with its pictures:
+        // they go on at the same time, the window on this thread, the game on another.
+        var starting = Task.Run(() =>
         {
-            if (options.Headless) HeadlessLoop.Run(engine, options);
-            else WindowLoop.Run(engine, options, log, ads: new AdVideoOverlay(ads, log));
-        }
-        finally
-        {
-            store.Flush();
-        }
+            var session = GameSession.Start(options, log);
+            ScenePictures.PaintShown(session.Engine.CurrentScene);
+            return session;
+        });
+        WindowLoop.Run(starting, options, log);
         return 0;
-    }
-
-    /// <summary>What the menu would store for a battle: the map, and day or night for a scene started by number.</summary>
-    private static void ChooseBattle(CommandLine options, IKeyValueStore store)
-    {
-        if (options.Map is int map) store.SetInt(Game.State.StoreKeys.Map, map);
-        if (options.Scene != null) store.SetInt(Game.State.StoreKeys.Night, options.Night ? 1 : 0);
-    }
-
-    private static void ShowAdNow(LocalAdService ads, Engine engine, Log log)
-    {
-        ads.Initialize(engine.Settings.GetValueOrDefault(Game.State.GameSettingKeys.AdGameId, ""));
-        ads.Update(LocalAdService.ReadyDelay);
-        ads.Show(Game.State.AdPlacements.Menu, result => log.Info($"Advertisement ended: {result}."));
     }
 }
