@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(ServerCommandLine.Usage);
             return 0;
         }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"Broadside.RoomServer {BuildVersion.Detailed}");
+            return 0;
+        }
         ServerCommandLine options;
         try { options = ServerCommandLine.Parse(args); }
         catch (ArgumentException e)

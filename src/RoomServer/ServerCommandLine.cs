@@ -8,11 +8,12 @@ namespace Broadside.RoomServer;
 public sealed record ServerCommandLine(int Port, int MaxRooms, IPAddress Bind, string? Key)
 {
     public const string Usage =
-        "Usage: Broadside.RoomServer [--port N] [--max-rooms N] [--bind ADDRESS] [--key KEY]\n" +
+        "Usage: Broadside.RoomServer [--port N] [--max-rooms N] [--bind ADDRESS] [--key KEY] [--version]\n" +
         "  --port       UDP port to listen on (default 27015)\n" +
         "  --max-rooms  most rooms at once (default 100)\n" +
         "  --bind       address to listen on (default 0.0.0.0, every interface)\n" +
-        "  --key        connection key; else BROADSIDE_ROOM_KEY, else \"roomKey\" in settings.json";
+        "  --key        connection key; else BROADSIDE_ROOM_KEY, else \"roomKey\" in settings.json\n" +
+        "  --version    print the server's version and quit";
 
     /// <summary>Reads the flags; a wrong one throws with a message for the console.</summary>
     public static ServerCommandLine Parse(IReadOnlyList<string> args)
