@@ -47,7 +47,8 @@ public class BattleScenesTests
         run.Run(5, Frame);
         Assert.False(run.Player.d);
         Assert.True(run.Battle.Hud.Zonp.ActiveSelf);
-        run.Run(5, Frame);
+        // The driver restarts a sunk player after a while, so look for the sinking, not the state at the end.
+        run.Run(5, Frame, until: () => run.Player.d);
         Assert.True(run.Player.d);
     }
 
