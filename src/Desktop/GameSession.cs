@@ -7,37 +7,41 @@ using Broadside.Platform.Storage;
 
 namespace Broadside.Desktop;
 
-/// <summary>The running game outside the window: the store, the engine with its services and settings, and the first scene.</summary>
+/// <summary>The running game outside the window: the store and settings, the engine with its services, and the first scene.</summary>
 public sealed class GameSession : IDisposable
 {
     private readonly FileStore? _fileStore;
 
-    private GameSession(Engine engine, IKeyValueStore store, FileStore? fileStore, LocalAdService ads)
+    private GameSession(Engine engine, IKeyValueStore store, FileStore? fileStore, SettingsStore settings, LocalAdService ads)
     {
         Engine = engine;
         Store = store;
         _fileStore = fileStore;
+        Settings = settings;
         Ads = ads;
     }
 
     public Engine Engine { get; }
     public IKeyValueStore Store { get; }
+    public SettingsStore Settings { get; }
     public LocalAdService Ads { get; }
 
-    /// <summary>Opens the data folder and store, sets the engine up and builds the first scene.</summary>
-    public static GameSession Start(CommandLine options, Log log)
+    /// <summary>Opens the store and settings in the data folder, sets the engine up and builds the first scene.</summary>
+    public static GameSession Start(CommandLine options, string? dataFolder, Log log)
     {
-        string? dataFolder = DataFolder.Prepare(options.DataDir, log);
         var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
         IKeyValueStore store = fileStore ?? new MemoryStore();
+        var settings = GameSettings.Open(dataFolder, log);
         var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
         {
-            Settings = GameSettings.Load(dataFolder, log),
+            Settings = settings.Merged(),
+            Preferences = settings,
             DataFolder = dataFolder ?? "",
         };
+        StartupNotices.Post(engine, fileStore, settings);
         var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
         engine.Ads = ads;
-        var session = new GameSession(engine, store, fileStore, ads);
+        var session = new GameSession(engine, store, fileStore, settings, ads);
         try
         {
             if (options.ShowAd) session.ShowAdNow(log);
@@ -71,6 +75,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Store.Flush();
+        Settings.Save();
         _fileStore?.Dispose();
     }
 }

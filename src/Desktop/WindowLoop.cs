@@ -18,39 +18,35 @@ public static class WindowLoop
     public const string Title = "Broadside";
 
     /// <param name="starting">The game being set up on another thread while the window opens; its first scene is shown first.</param>
-    public static void Run(Task<GameSession> starting, CommandLine options, Log log)
+    /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
+    public static void Run(Task<GameSession> starting, CommandLine options, Log log, Action<string> noWindow)
     {
-        GameSession? session = null;
         try
         {
             // The fonts' glyphs are rasterized while the window opens too; only their upload needs the window.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var fonts = Task.Run(() => UiFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
             var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
-            OpenWindow(options, probe is null);
+            OpenWindow(options, probe is null, noWindow);
 
             var input = new InputMapper();
             using var renderer = new SceneRenderer(log);
             using var painter = new WidgetPainter(fonts.GetAwaiter().GetResult().Upload());
             using var audio = AudioPlayback.Open(log);
-            session = starting.GetAwaiter().GetResult();
-            Loop(session, options, log, probe, input, renderer, painter, audio);
+            Loop(starting.GetAwaiter().GetResult(), options, log, probe, input, renderer, painter, audio);
         }
         finally
         {
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            // The store is flushed even when the window failed; a game still starting is waited for first.
-            session ??= starting.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : null).GetAwaiter().GetResult();
-            session?.Dispose();
         }
     }
 
-    private static void OpenWindow(CommandLine options, bool paced)
+    /// <param name="paced">Vsync and the 60-a-second frame cap; off only to measure.</param>
+    private static void OpenWindow(CommandLine options, bool paced, Action<string> noWindow)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (paced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        WindowStart.Open(options.Width, options.Height, Title, flags, noWindow);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(paced ? 60 : 0);

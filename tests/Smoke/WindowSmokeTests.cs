@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Xunit.Abstractions;
 
 namespace Broadside.Smoke;
@@ -7,33 +5,11 @@ namespace Broadside.Smoke;
 /// <summary>Opens the real game window under Xvfb, runs a scene for some frames and checks the screenshot it saves.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    private static string DesktopDll()
-    {
-        var folder = typeof(WindowSmokeTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "DesktopOutput").Value!;
-        return Path.GetFullPath(Path.Combine(folder, "Broadside.dll"));
-    }
+    private static string DesktopDll() => GameProcess.DesktopDll();
 
-    private (int Exit, string Log) RunGame(int scene, string screenshot, string dataDir)
-    {
-        var start = new ProcessStartInfo(Display.XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopDll(), "--scene", scene.ToString(),
-                     "--frames", "90", "--screenshot", screenshot, "--data-dir", dataDir, "--seed", "1" })
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Exit, string Log) RunGame(int scene, string screenshot, string dataDir)
+        => GameProcess.Run(Display.XvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopDll(), "--scene", scene.ToString(),
+            "--frames", "90", "--screenshot", screenshot, "--data-dir", dataDir, "--seed", "1"]);
 
     [WindowTheory]
     [InlineData(0, "title", 20, false)]

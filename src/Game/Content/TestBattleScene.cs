@@ -73,7 +73,7 @@ public static class TestBattleScene
         ring.AddComponent(new MeshRenderer
         {
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
-            Materials = new[] { new Material { Name = "zone edge", Color = new Color(0.55f, 0.95f, 1f, 0.9f), Unlit = true, Transparent = true } },
+            Materials = new[] { new Material { Name = "zone edge", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
         });
     }
 

@@ -42,6 +42,12 @@ public sealed class Engine
     /// <summary>Game settings from the configuration file (advertising identifier, web addresses, server address).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
 
+    /// <summary>The settings the player changes in the game (display, sound levels, controls), saved in the data folder.</summary>
+    public SettingsStore Preferences { get; set; } = new();
+
+    /// <summary>Messages for the player that a screen showing notices takes (the menu).</summary>
+    public Notices Notices { get; } = new();
+
     /// <summary>Where the player's progress is saved (shown on the settings panel); empty when it lives in memory only.</summary>
     public string DataFolder { get; set; } = "";
 
@@ -175,6 +181,14 @@ public sealed class Engine
         if (RethrowComponentErrors) { hook(c, arg); return; }
         try { hook(c, arg); }
         catch (Exception e) { ReportError(c, e); }
+    }
+
+    /// <summary>Runs one step of a component's routine; false when it has ended (or failed).</summary>
+    internal bool Advance(Component owner, System.Collections.IEnumerator routine)
+    {
+        if (RethrowComponentErrors) return routine.MoveNext();
+        try { return routine.MoveNext(); }
+        catch (Exception e) { ReportError(owner, e); return false; }
     }
 
     private void ReportError(Component c, Exception e)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Battle;
+using Broadside.Game.Content.Hud;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 
@@ -35,9 +36,9 @@ public static class BattleMaps
         var sun = Sun(root);
         var zoneScale = new Vector3(ZoneDiameter, ZoneDiameter, ZoneHeight);
         var zone = MapPieces.ZoneTrigger(root, zoneScale);
-        var ring = ZoneEdge(root, "zona2", ZoneMeshes.Ring(), zoneScale, new Color(0.55f, 0.95f, 1f, 0.9f));
+        var ring = ZoneEdge(root, "zona2", ZoneMeshes.Ring(), zoneScale, HudPalette.Current.ZoneEdge);
         var wall = ZoneEdge(root, "zona3", ZoneMeshes.Wall(), new Vector3(ZoneDiameter, ZoneDiameter, ZoneWallScale),
-            new Color(0.45f, 0.85f, 1f, 0.42f));
+            HudPalette.Current.ZoneWall);
         var center = MapPieces.ZoneCenter(root);
 
         var maps = new GameObject[Count];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Broadside.Game.Battle;
 using Broadside.Game.Content.Maps;
+using Broadside.Game.Content.Hud;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 
@@ -93,7 +94,7 @@ internal static class TutorialWaters
         ring.AddComponent(new MeshRenderer
         {
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
-            Materials = new[] { new Material { Name = "zona2", Color = new Color(0.55f, 0.95f, 1f, 0.9f), Unlit = true, Transparent = true } },
+            Materials = new[] { new Material { Name = "zona2", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
         });
     }
 }
