@@ -20,17 +20,21 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    public const int FirstScene = Game.State.SceneNumbers.Title, LastScene = Game.State.SceneNumbers.FleetPreview;
+    public const int Maps = 5;
+    public const int MinWidth = 320, MinHeight = 180, MaxWidth = 7680, MaxHeight = 4320;
+
     public const string Usage = """
         Usage: Broadside [options]
           --data-dir DIR     folder for the saved progress and settings
-          --scene N          start at scene N instead of the title screen
+          --scene N          start at scene N (0-14) instead of the title screen
           --map N            map 0-4 for a battle started with --scene
           --night            night lighting for a timed-rounds battle started with --scene
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG
           --headless         no window: run the frame loop only
           --seed N           seed the random generator
-          --size WxH         window size (default 1280x720)
+          --size WxH         window size, 320x180 to 7680x4320 (default 1280x720)
           --fullscreen       start in fullscreen
           --show-ad          play the advertisement video at start (to look at it)
           --version          print the game's version and quit
@@ -49,9 +53,9 @@ public sealed record CommandLine
             switch (flag)
             {
                 case "--data-dir": cl = cl with { DataDir = Next() ?? Fail("--data-dir needs a folder") }; break;
-                case "--scene": cl = cl with { Scene = Int(Next(), flag) }; break;
-                case "--map": cl = cl with { Map = Int(Next(), flag) }; break;
-                case "--frames": cl = cl with { Frames = Int(Next(), flag) }; break;
+                case "--scene": cl = cl with { Scene = InRange(Int(Next(), flag), flag, FirstScene, LastScene, "a scene number") }; break;
+                case "--map": cl = cl with { Map = InRange(Int(Next(), flag), flag, 0, Maps - 1, "a map number") }; break;
+                case "--frames": cl = cl with { Frames = InRange(Int(Next(), flag), flag, 1, int.MaxValue, "a number of frames") }; break;
                 case "--screenshot": cl = cl with { Screenshot = Next() ?? Fail("--screenshot needs a file") }; break;
                 case "--seed": cl = cl with { Seed = Int(Next(), flag) }; break;
                 case "--headless": cl = cl with { Headless = true }; break;
@@ -62,8 +66,11 @@ public sealed record CommandLine
                 case "--crash-test": cl = cl with { CrashTest = true }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2) Fail("--size needs WxH");
-                    cl = cl with { Width = Int(parts[0], flag) ?? 1280, Height = Int(parts[1], flag) ?? 720 };
+                    if (parts.Length != 2) Fail("--size needs WxH, e.g. 1280x720");
+                    int width = Int(parts[0], flag), height = Int(parts[1], flag);
+                    if (width < MinWidth || width > MaxWidth || height < MinHeight || height > MaxHeight)
+                        Fail($"--size must be from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {width}x{height}");
+                    cl = cl with { Width = width, Height = height };
                     break;
                 case "--help" or "-h": Fail(Usage); break;
                 default: Fail($"Unknown option '{flag}'.\n{Usage}"); break;
@@ -71,8 +78,11 @@ public sealed record CommandLine
         }
         return cl;
 
-        static int? Int(string? s, string flag)
+        static int Int(string? s, string flag)
             => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ArgumentException($"{flag} needs a whole number");
+        static int InRange(int value, string flag, int min, int max, string what)
+            => value >= min && value <= max ? value
+                : throw new ArgumentException(max == int.MaxValue ? $"{flag} must be {what} from {min} up, not {value}" : $"{flag} must be {what} from {min} to {max}, not {value}");
         static string Fail(string message) => throw new ArgumentException(message);
     }
 }

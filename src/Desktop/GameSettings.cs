@@ -4,18 +4,18 @@ using Broadside.Platform.Storage;
 
 namespace Broadside.Desktop;
 
-/// <summary>The game's own settings: the file shipped next to the executable, overridden by one in the data folder.</summary>
+/// <summary>The game's settings: the file shipped next to the executable, overridden by one in the data folder that the game writes.</summary>
 public static class GameSettings
 {
     private static readonly string[] Expected =
         [GameSettingKeys.AdGameId, GameSettingKeys.FirstWebAddress, GameSettingKeys.SecondWebAddress, GameSettingKeys.RoomServer];
 
-    public static IReadOnlyDictionary<string, string> Load(string? dataFolder, Log log)
+    public static SettingsStore Open(string? dataFolder, Log log)
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName);
         string? local = dataFolder == null ? null : Path.Combine(dataFolder, SettingsFile.FileName);
-        var settings = SettingsFile.Load(shipped, local, log);
-        var missing = Expected.Where(key => !settings.ContainsKey(key)).ToArray();
+        var settings = SettingsStore.Open(shipped, local, log);
+        var missing = Expected.Where(key => !settings.Has(key)).ToArray();
         if (missing.Length > 0) log.Warning($"The settings lack {string.Join(", ", missing)}; those features use empty values.");
         return settings;
     }

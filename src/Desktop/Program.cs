@@ -25,6 +25,12 @@ public static class Program
             return 0;
         }
 
+        if (!options.Headless && DisplayCheck.Missing() is { } missing)
+        {
+            Console.Error.WriteLine(DisplayCheck.Explain(missing));
+            return NoWindowExit;
+        }
+
         var log = Log.Console();
         var recentLog = RecentLines.Of(log);
         string? dataFolder = DataFolder.Prepare(options.DataDir, log);
@@ -33,11 +39,14 @@ public static class Program
         crashes.TellLast();
         using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
         IKeyValueStore store = fileStore ?? new MemoryStore();
+        var settings = GameSettings.Open(dataFolder, log);
         var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
         {
-            Settings = GameSettings.Load(dataFolder, log),
+            Settings = settings.Merged(),
+            Preferences = settings,
             DataFolder = dataFolder ?? "",
         };
+        StartupNotices.Post(engine, fileStore, settings);
         var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
         engine.Ads = ads;
         if (options.ShowAd) ShowAdNow(ads, engine, log);
@@ -48,7 +57,7 @@ public static class Program
         try
         {
             if (options.Headless) HeadlessLoop.Run(engine, options);
-            else WindowLoop.Run(engine, options, log, ads: new AdVideoOverlay(ads, log));
+            else WindowLoop.Run(engine, options, log, missing => NoWindow(missing, store, settings), ads: new AdVideoOverlay(ads, log));
             if (options.CrashTest) crashes.Deliberate();
         }
         catch (Exception e)
@@ -59,9 +68,21 @@ public static class Program
         finally
         {
             store.Flush();
+            settings.Save();
         }
         return 0;
     }
+
+    /// <summary>The window could not open: one line, what was written so far saved, and a non-zero exit.</summary>
+    private static void NoWindow(string missing, IKeyValueStore store, SettingsStore settings)
+    {
+        Console.Error.WriteLine(DisplayCheck.Explain(missing));
+        store.Flush();
+        settings.Save();
+        Environment.Exit(NoWindowExit);
+    }
+
+    public const int NoWindowExit = 3;
 
     /// <summary>What the menu would store for a battle: the map, and day or night for a scene started by number.</summary>
     private static void ChooseBattle(CommandLine options, IKeyValueStore store)

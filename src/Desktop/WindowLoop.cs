@@ -18,11 +18,10 @@ public static class WindowLoop
     public const string Title = "Broadside";
 
     /// <param name="dataFolder">Where F12 screenshots go; the default data folder when null.</param>
-    public static void Run(Engine engine, CommandLine options, Log log, string? dataFolder = null, AdVideoOverlay? ads = null)
+    /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
+    public static void Run(Engine engine, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null, AdVideoOverlay? ads = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        WindowStart.Open(options.Width, options.Height, Title, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint, noWindow);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);

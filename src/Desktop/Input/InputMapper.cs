@@ -17,6 +17,9 @@ public sealed class InputMapper
     private readonly HashSet<int> _seen = new();
     private readonly List<int> _lifted = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyTapped = new bool[Enum.GetValues<Key>().Length];
+    private static readonly Dictionary<KeyboardKey, Key> EngineKeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+    private static readonly Key[] EngineKeys = Keys.Select(k => k.Engine).Distinct().ToArray();
 
     public void Fill(InputState input)
     {
@@ -35,7 +38,16 @@ public sealed class InputMapper
         // Several raylib keys may stand for one engine key (both Enter keys): held if any is.
         Array.Clear(_keyDown);
         foreach (var (rk, key) in Keys) _keyDown[(int)key] |= Raylib.IsKeyDown(rk);
-        foreach (var (_, key) in Keys) input.SetKey(key, _keyDown[(int)key]);
+        // A key pressed and let go between two polls is only in raylib's queue of presses: it counts as a press
+        // that the input state holds for one frame.
+        Array.Clear(_keyTapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (EngineKeyOf.TryGetValue((KeyboardKey)k, out var tapped)) _keyTapped[(int)tapped] = true;
+        foreach (var key in EngineKeys)
+        {
+            if (_keyTapped[(int)key]) input.SetKey(key, true);
+            input.SetKey(key, _keyDown[(int)key]);
+        }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) input.Type((char)c);
             else if (c >= 0x10000) input.Type(char.ConvertFromUtf32(c));

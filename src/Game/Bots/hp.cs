@@ -83,7 +83,12 @@ public sealed class hp : Component
         plav = FindAllWithTag(Tags.Floating);
         if (plav.Length >= 1) plb = true;
         int k = Random.Range(0, 20);
-        if (neme.Length > 0) namemi = this.At(neme, k, nameof(neme))!;
+        if (neme.Length > 0)
+        {
+            if (k >= neme.Length) Log.WarningOnce("hp.neme", $"hp on '{GameObject.Name}': neme has {neme.Length} names for draws up to 19; names repeat with numbers sooner.");
+            // Drawn at random, but never a name another ship of this battle was given.
+            namemi = BotNameBook.Take(Scene, neme, Math.Min(k, neme.Length - 1));
+        }
         Paint();
         if (Store.GetInt(StoreKeys.Effects) == 0 && GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
         if (socer > 0) savet = -1;
@@ -99,9 +104,10 @@ public sealed class hp : Component
         vremaproverki -= dt;
 
         if (savet > 0) savet -= dt;
-        else if (lvl == 0)
+        else
         {
-            SetActive(this.At(c, 0, nameof(c)), true);
+            if (lvl == 0) SetActive(this.At(c, 0, nameof(c)), true);
+            // Also after a level-up during protection, which leaves level 0 behind.
             SetActive(pyst, false);
         }
 

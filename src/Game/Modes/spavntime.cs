@@ -127,9 +127,7 @@ public sealed class spavntime : Component
     private void EndRound()
     {
         battle.savet = 10;
-        all.SetActive(false);
-        all2.SetActive(false);
-        all3.SetActive(false);
+        HideBattlePanels();
         obrat.SetActive(true);
         socer.Value = Invariant($"score: {player.socerall}");
         sec1 = 5;
@@ -138,6 +136,8 @@ public sealed class spavntime : Component
 
     private void RunEndOfRound()
     {
+        // The round is over: a restart or continue from a death panel must not bring the battle back on screen.
+        HideBattlePanels();
         if (sec1 >= 1)
         {
             obratt.Value = Invariant($"TIME IS UP ! \n NEW FIGHT IN {sec1} SEC");
@@ -153,6 +153,13 @@ public sealed class spavntime : Component
         Time.TimeScale = 0;
         timeup.SetActive(true);
         socerTimeup.Value = Invariant($"{Store.GetInt(StoreKeys.PendingExperience)}XP");
+    }
+
+    private void HideBattlePanels()
+    {
+        all.SetActive(false);
+        all2.SetActive(false);
+        all3.SetActive(false);
     }
 
     private void Refill()

@@ -21,5 +21,9 @@ public static class SceneArrays
 
     /// <summary>The same read for a component's own table, reported under the component's name.</summary>
     public static T? At<T>(this Component owner, T[]? table, int index, string name)
-        => At(table, index, owner.Log, $"{owner.GetType().Name} on '{owner.GameObject.Name}': {name}");
+    {
+        // Most reads are in range, every frame: the report's text is built only when there is one to make.
+        if (table != null && (uint)index < (uint)table.Length) return table[index];
+        return At(table, index, owner.Log, $"{owner.GetType().Name} on '{owner.GameObject.Name}': {name}");
+    }
 }

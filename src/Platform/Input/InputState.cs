@@ -25,6 +25,8 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
+    // Keys pressed and let go before the frame that saw the press: let go at the end of that frame.
+    private readonly HashSet<Key> _tapped = new();
     private readonly List<char> _typed = new();
 
     public int ScreenWidth { get; set; } = 1920;
@@ -78,10 +80,19 @@ public sealed class InputState
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
 
+    /// <summary>
+    /// Presses or lets go of a key. A key let go in the same frame as its press (a tap shorter than a frame)
+    /// stays held for that one frame and is let go at its end, so that a tap is never lost.
+    /// </summary>
     public void SetKey(Key key, bool down)
     {
-        if (down && _held.Add(key)) _pressed.Add(key);
-        if (!down && _held.Remove(key)) _released.Add(key);
+        if (down)
+        {
+            _tapped.Remove(key);
+            if (_held.Add(key)) _pressed.Add(key);
+        }
+        else if (_pressed.Contains(key)) { if (_held.Contains(key)) _tapped.Add(key); }
+        else if (_held.Remove(key)) _released.Add(key);
     }
 
     /// <summary>Characters typed this frame, for the focused input field.</summary>
@@ -95,6 +106,9 @@ public sealed class InputState
         _pressed.Clear();
         _released.Clear();
         _typed.Clear();
+        foreach (var key in _tapped)
+            if (_held.Remove(key)) _released.Add(key);
+        _tapped.Clear();
         List<int>? gone = null;
         foreach (var p in _pointers.Values)
         {

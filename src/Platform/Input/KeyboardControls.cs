@@ -22,9 +22,9 @@ internal sealed class KeyboardControls
 
     public void Apply(InputState input, bool shortcutsAllowed)
     {
-        // Lifts of keys held before this frame come first, so that a key lifted and pressed again presses anew.
-        foreach (var key in Sorted(input.ReleasedKeys))
-            if (!input.WasPressed(key)) Lift(key);
+        // Lifts come first, so that a key let go and pressed again in one frame presses anew. A tap shorter than
+        // a frame is held by the input state for one frame, so a press always has a frame of its own.
+        foreach (var key in Sorted(input.ReleasedKeys)) Lift(key);
 
         if (shortcutsAllowed)
             foreach (var key in Sorted(input.PressedKeys))
@@ -32,10 +32,6 @@ internal sealed class KeyboardControls
                 if (_holding.Contains(key) || WidgetFor(key) is not { } widget) continue;
                 if (_ui.PressWidget(widget, PointerIdFor(key))) _holding.Add(key);
             }
-
-        // A key tapped within one frame is lifted in the same frame.
-        foreach (var key in Sorted(input.PressedKeys))
-            if (!input.IsHeld(key)) Lift(key);
     }
 
     private void Lift(Key key)

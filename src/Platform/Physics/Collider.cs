@@ -66,6 +66,9 @@ public abstract class Collider : Component
     /// <summary>Full extents of the volume in the object's own frame, before the object's scale.</summary>
     internal abstract Vector3 LocalSize { get; }
 
+    /// <summary>The axis a round volume stands on; -1 for a box.</summary>
+    internal virtual int RoundAxis => -1;
+
     protected override void OnEnabledChanged()
     {
         if (IsAttached) GameObject.Scene?.Physics.Refresh(this);

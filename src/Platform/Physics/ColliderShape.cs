@@ -4,8 +4,8 @@ using Jitter2.LinearMath;
 namespace Broadside.Platform.Physics;
 
 /// <summary>
-/// The Jitter2 shape of one collider for as long as it takes part in the world: a box with a
-/// centre offset in its body's frame. A new shape is made each time a collider (re)joins, so a shape
+/// The Jitter2 shape of one collider for as long as it takes part in the world: a box (or a cylinder
+/// standing on one of its axes, inscribed in it) with a centre offset in its body's frame. A new shape is made each time a collider (re)joins, so a shape
 /// is also the identity of the collider's pairs.
 /// </summary>
 internal sealed class ColliderShape : RigidBodyShape
@@ -15,6 +15,7 @@ internal sealed class ColliderShape : RigidBodyShape
 
     private JVector _half = new(0.5f);
     private JVector _offset;
+    private readonly int _roundAxis;
 
     public ColliderShape(Collider collider, PhysicsBody body, int id, Rigidbody? family)
     {
@@ -24,6 +25,7 @@ internal sealed class ColliderShape : RigidBodyShape
         Family = family;
         IsTrigger = collider.IsTrigger;
         RawLayer = collider.GameObject.Layer;
+        _roundAxis = collider.RoundAxis;
     }
 
     public Collider Collider { get; }
@@ -64,9 +66,36 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
+        if (_roundAxis >= 0)
+        {
+            RoundSupport(direction, out result);
+            return;
+        }
         result.X = _offset.X + (float.IsNegative(direction.X) ? -_half.X : _half.X);
         result.Y = _offset.Y + (float.IsNegative(direction.Y) ? -_half.Y : _half.Y);
         result.Z = _offset.Z + (float.IsNegative(direction.Z) ? -_half.Z : _half.Z);
+    }
+
+    /// <summary>The farthest point of the cylinder inscribed in the box: an ellipse's across the axis, an end face along it.</summary>
+    private void RoundSupport(in JVector direction, out JVector result)
+    {
+        float dx = direction.X, dy = direction.Y, dz = direction.Z, hx = _half.X, hy = _half.Y, hz = _half.Z;
+        switch (_roundAxis)
+        {
+            case 0: Ellipse(dy, dz, hy, hz, out result.Y, out result.Z); result.X = float.IsNegative(dx) ? -hx : hx; break;
+            case 1: Ellipse(dx, dz, hx, hz, out result.X, out result.Z); result.Y = float.IsNegative(dy) ? -hy : hy; break;
+            default: Ellipse(dx, dy, hx, hy, out result.X, out result.Y); result.Z = float.IsNegative(dz) ? -hz : hz; break;
+        }
+        result += _offset;
+    }
+
+    private static void Ellipse(float du, float dv, float a, float b, out float u, out float v)
+    {
+        float au = a * a * du, bv = b * b * dv;
+        float length = MathF.Sqrt(au * du + bv * dv);
+        if (length < 1e-12f) { u = 0; v = 0; return; }
+        u = au / length;
+        v = bv / length;
     }
 
     public override void GetCenter(out JVector point) => point = _offset;

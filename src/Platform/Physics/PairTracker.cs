@@ -7,7 +7,9 @@ namespace Broadside.Platform.Physics;
 /// The pairs of colliders that touch, from step to step: a pair seen for the first time enters
 /// (or begins contact), a pair seen again stays, a trigger pair not seen any more exits. Pairs whose
 /// collider left the world end without an event. Events are queued during the step and delivered
-/// after it; nothing here allocates once the tables have grown to the battle's size.
+/// after it, ordered by the pair's shape numbers: Jitter2 finds pairs in the order of a hash table
+/// whose seed changes from process to process, and handlers draw random numbers, so a seeded battle
+/// repeats only if the events do. Nothing here allocates once the tables have grown to the battle's size.
 /// </summary>
 internal sealed class PairTracker
 {
@@ -18,10 +20,18 @@ internal sealed class PairTracker
         public int SeenStep;
     }
 
-    private readonly struct PendingEvent(PhysicsEventKind kind, Collider a, Collider b)
+    private readonly struct PendingEvent(PhysicsEventKind kind, ColliderShape a, ColliderShape b)
     {
         public readonly PhysicsEventKind Kind = kind;
-        public readonly Collider A = a, B = b;
+        public readonly Collider A = a.Collider, B = b.Collider;
+        /// <summary>The pair's shape numbers, lower first: the delivery order.</summary>
+        public readonly long Key = ((long)a.Id << 32) | (uint)b.Id;
+    }
+
+    private sealed class ByPair : IComparer<PendingEvent>
+    {
+        public static readonly ByPair Instance = new();
+        public int Compare(PendingEvent x, PendingEvent y) => x.Key.CompareTo(y.Key);
     }
 
     private static readonly Action<Component, Collider>[] Hooks =
@@ -77,6 +87,8 @@ internal sealed class PairTracker
     {
         try
         {
+            // One pair has at most one event per step, so the order is total.
+            _events.Sort(ByPair.Instance);
             for (int i = 0; i < _events.Count; i++)
             {
                 var e = _events[i];
@@ -100,7 +112,7 @@ internal sealed class PairTracker
         _events.Clear();
     }
 
-    private void Queue(PhysicsEventKind kind, ColliderShape a, ColliderShape b) => _events.Add(new PendingEvent(kind, a.Collider, b.Collider));
+    private void Queue(PhysicsEventKind kind, ColliderShape a, ColliderShape b) => _events.Add(new PendingEvent(kind, a, b));
 
     private static void Deliver(Engine engine, Collider self, Collider other, Action<Component, Collider> hook)
     {

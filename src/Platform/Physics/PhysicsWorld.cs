@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         _filter = new ContactFilter(_pairs) { Layers = _layers };
         _world.Gravity = JVector.Zero;
         _world.AllowDeactivation = false;
+        // The regular solver visits contacts in the order Jitter2 found them, which follows a hash seeded
+        // per process; a seeded battle must repeat exactly.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _world.DynamicTree.Filter = _filter.Meets;

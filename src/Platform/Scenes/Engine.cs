@@ -42,6 +42,12 @@ public sealed class Engine
     /// <summary>Game settings from the configuration file (advertising identifier, web addresses, server address).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
 
+    /// <summary>The settings the player changes in the game (display, sound levels, controls), saved in the data folder.</summary>
+    public SettingsStore Preferences { get; set; } = new();
+
+    /// <summary>Messages for the player that a screen showing notices takes (the menu).</summary>
+    public Notices Notices { get; } = new();
+
     /// <summary>Where the player's progress is saved (shown on the settings panel); empty when it lives in memory only.</summary>
     public string DataFolder { get; set; } = "";
 

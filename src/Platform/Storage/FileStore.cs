@@ -26,6 +26,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     private readonly object _saveGate = new();
     private bool _dirty, _writerIdle, _stopping;
     private int _saves;
+    private bool _failing;
 
     /// <param name="saveDelay">Time between the first write of a burst and its save; <see cref="Timeout.InfiniteTimeSpan"/> saves only on <see cref="Flush"/>.</param>
     public FileStore(string folder, Log log, TimeSpan? saveDelay = null)
@@ -83,26 +84,41 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
+    /// <summary>What was wrong with the file found at start, or null when it was whole (or absent).</summary>
+    public FileDamage? Damage { get; private set; }
+
+    /// <summary>Raised on the writer's thread when a save fails after the last one succeeded, with the reason.</summary>
+    public event Action<string>? SaveFailed;
+
     private void Load()
     {
         // A temporary file is only ever complete once it has been renamed; one left behind is a crash's.
         AtomicFile.TryDelete(AtomicFile.TempPath(FilePath));
         if (!File.Exists(FilePath)) return;
 
+        JsonEntries<StoredValue>? read = null;
         string reason;
         try
         {
-            var loaded = StoreJson.Parse(File.ReadAllBytes(FilePath));
-            lock (Gate) foreach (var (key, value) in loaded) Values[key] = value;
-            return;
+            read = StoreJson.Parse(File.ReadAllBytes(FilePath));
+            lock (Gate) foreach (var (key, value) in read.Good) Values[key] = value;
+            if (read.IsClean) return;
+            reason = read.Describe();
         }
-        catch (FormatException e) { reason = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = "it cannot be read: " + e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        {
+            reason = "it cannot be read: " + e.Message;
+        }
 
+        int kept = read?.Good.Count ?? 0;
+        // The file as found goes aside whole, bad entries and all; the next save writes the good entries anew.
         string? aside = AtomicFile.KeepAside(FilePath, DateTime.Now);
+        Damage = new FileDamage(FilePath, aside, kept, reason);
+        string keptLine = kept == 0 ? "the game starts with an empty store" : $"its {kept} good entries were kept";
         _log.Warning(aside != null
-            ? $"The saved progress in {FilePath} is unusable ({reason}). It was kept as {aside}; the game starts with an empty store."
-            : $"The saved progress in {FilePath} is unusable ({reason}) and could not be moved aside; the game starts with an empty store and its next save replaces the file.");
+            ? $"The saved progress in {FilePath} is damaged ({reason}); {keptLine}. The file as it was is kept as {aside}."
+            : $"The saved progress in {FilePath} is damaged ({reason}) and could not be moved aside; {keptLine} and the next save replaces the file.");
+        if (kept > 0) _dirty = true;
     }
 
     private void WriteLoop()
@@ -129,7 +145,10 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
-    /// <summary>Writes the store to its file if anything changed since the last save; false when the disk refused.</summary>
+    /// <summary>
+    /// Writes the store to its file if anything changed since the last save; false when it failed. Nothing that
+    /// goes wrong here leaves this method: the values stay in memory, marked for the next try.
+    /// </summary>
     private bool Save()
     {
         lock (_saveGate)
@@ -143,14 +162,26 @@ public sealed class FileStore : MemoryStore, IDisposable
             var snapshot = Snapshot();
             try
             {
-                AtomicFile.Write(FilePath, StoreJson.Serialize(snapshot));
+                var skipped = new List<string>();
+                var bytes = StoreJson.Serialize(snapshot, skipped);
+                foreach (var reason in skipped)
+                    _log.WarningOnce("store-skip:" + reason, $"A value cannot be saved and is kept for this session only: {reason}.");
+                AtomicFile.Write(FilePath, bytes);
                 Interlocked.Increment(ref _saves);
+                _failing = false;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 lock (_signal) _dirty = true;
-                _log.WarningOnce("store-save:" + FilePath, $"The progress could not be saved to {FilePath} ({e.Message}); it is kept in memory and saving will be retried.");
+                string message = $"The progress could not be saved to {FilePath} ({e.Message}); it is kept in memory and saving will be retried.";
+                _log.WarningOnce("store-save:" + FilePath, message);
+                if (!_failing)
+                {
+                    _failing = true;
+                    try { SaveFailed?.Invoke(message); }
+                    catch (Exception handler) { _log.WarningOnce("store-save-handler", "A listener of failed saves failed: " + handler.Message); }
+                }
                 return false;
             }
         }

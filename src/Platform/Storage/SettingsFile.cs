@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Broadside.Platform.Diagnostics;
 
@@ -6,54 +8,77 @@ namespace Broadside.Platform.Storage;
 /// <summary>
 /// A settings file: one JSON object of text pairs, e.g. <c>{"roomServer": ""}</c>. The defaults file
 /// shipped with the game is read first and a local file, when present, overrides it key by key.
+/// Each file is read entry by entry: a value that is not a text is left out with one warning.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     /// <summary>
-    /// Reads the defaults, then the overrides. A missing overrides file is normal; a file that is missing
-    /// (defaults only) or broken is reported in one warning and contributes nothing.
+    /// Reads the defaults, then the overrides. A missing overrides file is normal; a missing defaults file is
+    /// reported in one warning. Either file's bad entries are left out, each file with one warning.
     /// </summary>
     public static IReadOnlyDictionary<string, string> Load(string defaultsPath, string? overridesPath, Log log)
     {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (File.Exists(defaultsPath)) Merge(settings, defaultsPath, log);
+        if (File.Exists(defaultsPath)) Merge(settings, Read(defaultsPath, log));
         else log.Warning($"The default settings file {defaultsPath} is missing; the game runs without its settings.");
-        if (overridesPath != null && File.Exists(overridesPath)) Merge(settings, overridesPath, log);
+        if (overridesPath != null && File.Exists(overridesPath)) Merge(settings, Read(overridesPath, log));
         return settings;
     }
 
-    private static void Merge(Dictionary<string, string> settings, string path, Log log)
+    private static void Merge(Dictionary<string, string> into, IReadOnlyDictionary<string, string> from)
     {
-        try
-        {
-            foreach (var (key, value) in Read(path)) settings[key] = value;
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The settings file {path} was ignored: {e.Message}");
-        }
+        foreach (var (key, value) in from) into[key] = value;
     }
 
-    /// <summary>All pairs of one file, or an exception naming its first fault; nothing is half-read.</summary>
-    private static Dictionary<string, string> Read(string path)
+    /// <summary>The good pairs of one file; its faults go to the log in one warning.</summary>
+    public static IReadOnlyDictionary<string, string> Read(string path, Log log)
     {
-        var pairs = new Dictionary<string, string>(StringComparer.Ordinal);
-        try
+        var read = TryRead(path, out string? failure);
+        if (failure != null) log.Warning($"The settings file {path} {failure}");
+        return read.Good;
+    }
+
+    /// <summary>Reads one file entry by entry; <paramref name="failure"/> describes what was left out, or is null.</summary>
+    internal static JsonEntries<string> TryRead(string path, out string? failure)
+    {
+        failure = null;
+        JsonEntries<string> read;
+        try { read = JsonEntries.Read(File.ReadAllBytes(path), TextValue); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException("it must hold one JSON object of text values.");
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (entry.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"the value of \"{entry.Name}\" must be a text in double quotes.");
-                pairs[entry.Name] = entry.Value.GetString()!;
-            }
+            failure = "cannot be read and was ignored: " + e.Message;
+            return new JsonEntries<string>();
         }
-        catch (JsonException e) { throw new FormatException("it is not valid JSON: " + e.Message, e); }
-        catch (InvalidOperationException e) { throw new FormatException(e.Message, e); }
-        return pairs;
+        if (read.IsClean) return read;
+        failure = read.Good.Count == 0
+            ? $"was ignored: {read.Describe()}."
+            : $"is damaged ({read.Describe()}); its {read.Good.Count} good entries are used.";
+        return read;
+    }
+
+    private static string TextValue(string key, JsonElement value) => value.ValueKind == JsonValueKind.String
+        ? value.GetString()!
+        : throw new FormatException($"\"{key}\" holds a JSON {JsonEntries.Describe(value.ValueKind)}, not a text in double quotes");
+
+    /// <summary>The file for the pairs, keys sorted.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, string> pairs)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (var key in pairs.Keys.Order(StringComparer.Ordinal)) w.WriteString(key, pairs[key]);
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
     }
 }

@@ -22,7 +22,38 @@ internal static class StoreJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values)
+    /// <summary>
+    /// The longest text the store keeps in its file. Far beyond any name the game stores, and far below what
+    /// the JSON writer can take, so that every text loaded can be saved again.
+    /// </summary>
+    public const int MaxTextLength = 1_000_000;
+
+    /// <summary>Why a value cannot go into the file, or null when it can.</summary>
+    public static string? Unwritable(string key, StoredValue value)
+    {
+        if (key.Length > MaxTextLength) return $"a key of {key.Length} characters is longer than {MaxTextLength}";
+        if (!IsValidText(key)) return "a key is not valid text (a broken surrogate pair)";
+        if (value.Kind != StoredKind.Text) return null;
+        string text = value.Text ?? "";
+        if (text.Length > MaxTextLength) return $"the text under \"{key}\" has {text.Length} characters, more than {MaxTextLength}";
+        if (!IsValidText(text)) return $"the text under \"{key}\" is not valid text (a broken surrogate pair)";
+        return null;
+    }
+
+    /// <summary>False for a lone half of a surrogate pair (a name cut in the middle of an emoji), which JSON cannot hold.</summary>
+    private static bool IsValidText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (!char.IsHighSurrogate(s[i]) || i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+            i++;
+        }
+        return true;
+    }
+
+    /// <summary>The file for the values, leaving out (and naming in <paramref name="skipped"/>) those that cannot be written.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values, List<string>? skipped = null)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 48);
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
@@ -32,6 +63,11 @@ internal static class StoreJson
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))
             {
                 var v = values[key];
+                if (Unwritable(key, v) is { } reason)
+                {
+                    skipped?.Add(reason);
+                    continue;
+                }
                 w.WriteStartObject(key);
                 switch (v.Kind)
                 {
@@ -47,44 +83,36 @@ internal static class StoreJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a whole store file; throws <see cref="FormatException"/> naming the first fault.</summary>
-    public static Dictionary<string, StoredValue> Parse(ReadOnlyMemory<byte> json)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"the file holds a JSON {Describe(doc.RootElement.ValueKind)}, not an object");
-            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            foreach (var entry in doc.RootElement.EnumerateObject())
-                values[entry.Name] = ParseValue(entry.Name, entry.Value);
-            return values;
-        }
-        catch (JsonException e) { throw new FormatException("it is not valid JSON: " + e.Message, e); }
-        // Thrown for text escapes that are not valid UTF-16.
-        catch (InvalidOperationException e) { throw new FormatException(e.Message, e); }
-    }
+    /// <summary>Reads a store file entry by entry: every good entry, and the bad ones named with their reasons.</summary>
+    public static JsonEntries<StoredValue> Parse(ReadOnlySpan<byte> json) => JsonEntries.Read(json, ParseValue);
 
     private static StoredValue ParseValue(string key, JsonElement entry)
     {
         if (entry.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"the value of \"{key}\" is a JSON {Describe(entry.ValueKind)}, not an object such as {{\"int\": 1}}");
+            throw new FormatException($"\"{key}\" holds a JSON {JsonEntries.Describe(entry.ValueKind)}, not an object such as {{\"int\": 1}}");
         StoredValue? value = null;
         foreach (var typed in entry.EnumerateObject())
         {
-            if (value != null) throw new FormatException($"the value of \"{key}\" has more than one type");
+            if (value != null) throw new FormatException($"\"{key}\" has more than one type");
             var v = typed.Value;
             value = typed.Name switch
             {
                 IntName when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => StoredValue.Of(i),
-                FloatName when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) => StoredValue.Of(f),
+                // A number beyond the float range would load as infinity: it is no float the game wrote.
+                FloatName when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) => StoredValue.Of(f),
                 FloatName when v.ValueKind == JsonValueKind.String && NonFinite(v.GetString()) is float f => StoredValue.Of(f),
-                TextName when v.ValueKind == JsonValueKind.String => StoredValue.Of(v.GetString()!),
-                IntName or FloatName or TextName => throw new FormatException($"the value of \"{key}\" is not a valid {typed.Name}"),
-                _ => throw new FormatException($"the value of \"{key}\" has the unknown type \"{typed.Name}\""),
+                TextName when v.ValueKind == JsonValueKind.String => Text(key, v.GetString()!),
+                IntName or FloatName or TextName => throw new FormatException($"\"{key}\" is not a valid {typed.Name}"),
+                _ => throw new FormatException($"\"{key}\" has the unknown type \"{typed.Name}\""),
             };
         }
-        return value ?? throw new FormatException($"the value of \"{key}\" has no type");
+        return value ?? throw new FormatException($"\"{key}\" has no type");
+    }
+
+    private static StoredValue Text(string key, string text)
+    {
+        var value = StoredValue.Of(text);
+        return Unwritable(key, value) is { } reason ? throw new FormatException(reason) : value;
     }
 
     private static float? NonFinite(string? text) => text switch
@@ -94,6 +122,4 @@ internal static class StoreJson
         "-Infinity" => float.NegativeInfinity,
         _ => null,
     };
-
-    private static string Describe(JsonValueKind kind) => kind.ToString().ToLowerInvariant();
 }

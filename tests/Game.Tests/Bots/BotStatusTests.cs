@@ -162,8 +162,10 @@ public class BotStatusTests
         Assert.Equal(116.62f, explosion.Transform.EulerAngles.Y, 1);
     }
 
-    [Fact]
-    public void Protection_shows_the_protected_look_until_it_runs_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a level-up during protection leaves level 0, and the protected look still goes with the protection
+    public void Protection_shows_the_protected_look_until_it_runs_out(bool levelsUp)
     {
         var game = new TestGame();
         hp bot = null!;
@@ -175,9 +177,11 @@ public class BotStatusTests
         game.RunFor(0.5f);
         Assert.True(bot.pyst!.ActiveSelf);
         Assert.False(bot.c[0].ActiveSelf);
+        if (levelsUp) bot.socer = bot.cena[0];
         game.RunFor(0.6f);
         Assert.False(bot.pyst.ActiveSelf);
-        Assert.True(bot.c[0].ActiveSelf);
+        Assert.Equal(levelsUp ? 1 : 0, bot.lvl);
+        Assert.Equal(!levelsUp, bot.c[0].ActiveSelf);
     }
 
     [Fact]

@@ -155,8 +155,12 @@ public class SpavntimeTests
         Assert.Equal(1, c.sec1);
         Assert.Equal("TIME IS UP ! \n NEW FIGHT IN 2 SEC", c.obratt.Value);
 
+        // A restart from a death panel shows the battle HUD again; the round is over, so it goes straight back.
+        c.all.SetActive(true);
+        c.all3.SetActive(true);
         b.Sink(b.Bots[0], ref c.col);
         round.Step(16);
+        Assert.False(c.all.ActiveSelf || c.all3.ActiveSelf);
         Assert.Equal(3, b.Bots.Length); // replaced during the countdown
         Assert.Equal(1, c.sec1);
         Assert.True(c.obrat.ActiveSelf);

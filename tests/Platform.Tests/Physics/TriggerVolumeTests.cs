@@ -114,4 +114,30 @@ public class TriggerVolumeTests
         game.Step(5, StepFrame);
         Assert.Empty(ship.Log().Events);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(47f, 0f, true)]
+    [InlineData(32f, 32f, true)]
+    // Inside the square round the ring, outside the ring itself.
+    [InlineData(38f, 38f, false)]
+    [InlineData(44f, -44f, false)]
+    public void A_round_volume_holds_a_ship_exactly_within_its_radius(float x, float z, bool inside)
+    {
+        var game = NewGame();
+        Rigidbody ship = null!;
+        game.Build(s =>
+        {
+            // Standing on its local z, turned so that z is the world's vertical, as the safe zone is.
+            var zone = s.Create("zona");
+            zone.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+            zone.Transform.LocalScale = new Vector3(100, 100, 40);
+            zone.AddComponent(new CylinderCollider { Axis = 2, IsTrigger = true });
+            ship = Ship(s, "ship", new Vector3(x, 0, z), Vector3.One);
+        });
+
+        game.Step(3, StepFrame);
+
+        Assert.Equal(inside, ship.Log().Events.Contains("enter zona"));
+    }
 }

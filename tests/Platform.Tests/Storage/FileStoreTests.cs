@@ -92,37 +92,37 @@ public sealed class FileStoreTests : IDisposable
         store.Dispose();
     }
 
-    public static TheoryData<string, string> BrokenFiles => new()
+    /// <summary>Bad entries, each written between two good ones.</summary>
+    public static TheoryData<string, string> BadEntries => new()
     {
-        { "not JSON", "{\"win78\": {\"int\": 3" },
-        { "empty", "" },
-        { "not an object", "[1, 2]" },
         { "bare value", "{\"win78\": 3}" },
         { "int that is a float", "{\"win78\": {\"int\": 1.5}}" },
         { "int out of range", "{\"win78\": {\"int\": 4294967296}}" },
+        { "float beyond the float range", "{\"sensa\": {\"float\": 1e39}}" },
         { "float that is a word", "{\"sensa\": {\"float\": \"one\"}}" },
         { "text that is a number", "{\"namePlayer\": {\"text\": 5}}" },
         { "unknown type", "{\"win78\": {\"long\": 3}}" },
         { "two types", "{\"win78\": {\"int\": 3, \"text\": \"3\"}}" },
         { "no type", "{\"win78\": {}}" },
         { "broken text escape", "{\"namePlayer\": {\"text\": \"\\ud800\"}}" },
+        { "text too long to save again", "{\"namePlayer\": {\"text\": \"" + new string('x', StoreJson.MaxTextLength + 1) + "\"}}" },
     };
 
     [Theory]
-    [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_is_kept_aside_and_the_store_starts_empty(string fault, string content)
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_set_aside_and_every_good_key_is_kept(string fault, string entry)
     {
         _ = fault;
-        // The good entry before the fault must not leak into the store either.
-        string text = content.StartsWith("{\"") ? "{\"s742\": {\"int\": 1}, " + content[1..] : content;
+        string text = "{\"s742\": {\"int\": 1}, " + entry[1..^1] + ", \"lvlZv\": {\"int\": 4}}";
         File.WriteAllText(_dir.File(FileStore.FileName), text);
 
         using (var store = Open())
         {
-            Assert.Empty(store.Keys);
-            store.SetInt("s742", 1);
+            Assert.Equal(["lvlZv", "s742"], store.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(2, store.Damage!.EntriesKept);
         }
 
+        // The file as it was is kept whole beside the new one, which holds the good entries.
         var aside = Assert.Single(_dir.Names(), n => n.StartsWith("store.json.corrupt-"));
         Assert.Matches(@"^store\.json\.corrupt-\d{8}-\d{6}$", aside);
         Assert.Equal(text, File.ReadAllText(_dir.File(aside)));
@@ -130,7 +130,50 @@ public sealed class FileStoreTests : IDisposable
         Assert.StartsWith("Warning: ", warning);
         Assert.Contains(aside, warning);
         using var reopened = Open();
-        Assert.Equal(1, reopened.GetInt("s742"));
+        Assert.Equal((1, 4), (reopened.GetInt("s742"), reopened.GetInt("lvlZv")));
+        Assert.Null(reopened.Damage);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("[1, 2]", 0)]
+    [InlineData("garbage", 0)]
+    // Cut off halfway, as a full disk or a crash of another tool leaves it: what came before the cut is kept.
+    [InlineData("{\"s742\": {\"int\": 1}, \"win78\": {\"int\": 3", 1)]
+    public void A_file_that_breaks_off_keeps_what_came_before_and_goes_aside(string text, int kept)
+    {
+        File.WriteAllText(_dir.File(FileStore.FileName), text);
+        using (var store = Open())
+        {
+            Assert.Equal(kept, store.Keys.Count);
+            Assert.Equal(kept, store.Damage!.EntriesKept);
+            Assert.NotNull(store.Damage.KeptAs);
+            store.SetInt("ng78", 1);
+        }
+        var aside = Assert.Single(_dir.Names(), n => n.StartsWith("store.json.corrupt-"));
+        Assert.Equal(text, File.ReadAllText(_dir.File(aside)));
+        Assert.Single(_dir.Lines);
+        using var reopened = Open();
+        Assert.Equal(kept + 1, reopened.Keys.Count);
+    }
+
+    [Fact]
+    public void A_value_the_writer_cannot_write_is_skipped_and_the_writer_keeps_saving()
+    {
+        // A lone half of a surrogate pair and an endless text: neither fits in the file.
+        using var store = new FileStore(_dir.Path, _dir.Log, TimeSpan.Zero);
+        store.SetString("namePlayer", "Ivan\ud83d");
+        store.SetString("huge", new string('x', StoreJson.MaxTextLength + 1));
+        store.SetInt("win78", 35);
+        Assert.True(store.WaitUntilSaved(TimeSpan.FromSeconds(10)));
+        store.SetInt("win78", 36);
+        Assert.True(store.WaitUntilSaved(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal("Ivan\ud83d", store.GetString("namePlayer"));
+        Assert.Equal(2, _dir.Lines.Count(l => l.StartsWith("Warning: ") && l.Contains("cannot be saved")));
+        using var copy = new FileStore(_dir.Path, _dir.Log, Timeout.InfiniteTimeSpan);
+        Assert.Equal(["win78"], copy.Keys);
+        Assert.Equal(36, copy.GetInt("win78"));
     }
 
     [Fact]
@@ -168,6 +211,8 @@ public sealed class FileStoreTests : IDisposable
         string folder = _dir.File("gone");
         Directory.CreateDirectory(folder);
         using var store = new FileStore(folder, _dir.Log, Timeout.InfiniteTimeSpan);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
         Directory.Delete(folder);
 
         store.SetInt("win78", 5);
@@ -176,6 +221,7 @@ public sealed class FileStoreTests : IDisposable
         store.Flush();
         Assert.Equal(6, store.GetInt("win78"));
         Assert.Single(_dir.Lines, l => l.StartsWith("Warning: ") && l.Contains("could not be saved"));
+        Assert.Single(failures);
 
         // Once the folder is back, the pending values reach it.
         Directory.CreateDirectory(folder);

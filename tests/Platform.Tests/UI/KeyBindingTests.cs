@@ -1,4 +1,5 @@
 using Broadside.Platform.Input;
+using Broadside.Platform.Scenes;
 using Broadside.Platform.UI;
 using Broadside.TestHost;
 using static Broadside.Platform.Tests.UI.UiFixture;
@@ -54,11 +55,49 @@ public class KeyBindingTests
         game.KeyUp(Key.W);
         Assert.Equal(new[] { "click" }, calls.log);
 
-        // Down and up within one frame is a tap.
+        // Down and up within one frame is a tap: held for that frame, clicked as it is let go in the next.
         game.Engine.Input.SetKey(Key.W, true);
         game.Engine.Input.SetKey(Key.W, false);
-        game.Step();
+        game.Step(2);
         Assert.Equal(new[] { "click", "click" }, calls.log);
+    }
+
+    /// <summary>Writes down, every frame, whether the key was held and whether it went down or up.</summary>
+    private sealed class KeyWatcher : Component
+    {
+        public Key key;
+        public readonly List<string> frames = new();
+        public override void Update()
+        {
+            var input = Engine.Input;
+            frames.Add((input.IsHeld(key) ? "held" : "up") + (input.WasPressed(key) ? "+pressed" : "") + (input.WasReleased(key) ? "+released" : ""));
+        }
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_held_for_one_frame()
+    {
+        var (game, calls) = Controls();
+        var watcher = game.Scene.Create("watcher").AddComponent(new KeyWatcher { key = Key.A }) as KeyWatcher;
+        game.Step();
+
+        // Down and up before the frame runs, as a quick tap reaches the game between two polls.
+        game.Engine.Input.SetKey(Key.A, true);
+        game.Engine.Input.SetKey(Key.A, false);
+        game.Step();
+        Assert.Equal(new[] { "press" }, calls.log);
+        game.Step(2);
+        Assert.Equal(new[] { "press", "lift" }, calls.log);
+        Assert.Equal(new[] { "up", "held+pressed", "up+released", "up" }, watcher!.frames);
+
+        // Tapped again in the frame it is let go: pressed anew, not lost.
+        game.Engine.Input.SetKey(Key.A, true);
+        game.Engine.Input.SetKey(Key.A, false);
+        game.Step();
+        game.Engine.Input.SetKey(Key.A, true);
+        game.Engine.Input.SetKey(Key.A, false);
+        game.Step(2);
+        Assert.Equal(new[] { "press", "lift", "press", "lift", "press", "lift" }, calls.log);
     }
 
     [Fact]

@@ -10,10 +10,12 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Content.Fleet;
 
 /// <summary>
-/// The bot ship template. Its bow is its object's +X. It carries every hull of both lines (the active one
-/// with its own turret), the protected look, the aim pivot and aim point, the torpedo mount with its two side
-/// sensors, the obstacle sensor ahead, the enemy marker and the torpedo line's fittings. The spawners tag it
-/// "vrag" and show the marker.
+/// The bot ship template. Its bow is its object's +X. Under a holder turned into the hulls' frame (bow +Z)
+/// it carries every hull model of both lines (bare models: only the shown one is active), the one gun turret,
+/// the wake, bow wave and funnel smoke, and the shield shown while protected; a <see cref="HullRefit"/> fits
+/// the turret, the effects and the shield to the hull shown. Then the aim pivot and aim point, the torpedo
+/// mount with its two side sensors, the obstacle sensor ahead, the enemy marker and the torpedo line's
+/// fittings. The spawners tag it "vrag" and show the marker.
 /// </summary>
 public static class BotTemplate
 {
@@ -34,14 +36,26 @@ public static class BotTemplate
         var links = new BotWeapons.TurretLinks(bot, pivot, parts.HostileShell, parts.AlliedShell, parts.MuzzleFlash, ShipPalette.Bot);
 
         var hulls = bot.AddChild("hulls");
+        hulls.Transform.LocalRotation = Rotation.Euler(0, HullModels.BotYaw, 0);
         var c = new GameObject[HullDesigns.Levels];
         var c2 = new GameObject[HullDesigns.Levels];
         for (int level = 0; level < HullDesigns.Levels; level++)
         {
-            c[level] = Hull(hulls, HullDesigns.Of(level, 0), links, seed: level * 3);
-            c2[level] = HullDesigns.Shared(level) ? c[level] : Hull(hulls, HullDesigns.Of(level, 1), links, seed: 40 + level * 3);
+            c[level] = Hull(hulls, HullDesigns.Of(level, 0));
+            c2[level] = HullDesigns.Shared(level) ? c[level] : Hull(hulls, HullDesigns.Of(level, 1));
         }
-        var pyst = Protected(hulls);
+        var first = HullDesigns.Of(0, 0);
+        c[0].SetActive(true);
+        var refit = new HullRefit
+        {
+            Gun = BotWeapons.Turret(hulls, first, links),
+            Wake = HullModels.Effect(hulls, "wake", ParticleKind.Wake, seed: 90),
+            BowWave = HullModels.Effect(hulls, "bow wave", ParticleKind.Wake, seed: 91),
+            Smoke = HullModels.Effect(hulls, "funnel smoke", ParticleKind.Smoke, seed: 92),
+            // The protected look: a shimmering bubble round the hull shown.
+            Shield = HullModels.Shield(hulls, first),
+        };
+        refit.Fit(first);
 
         var cel = bot.AddChild("aim point", new Vector3(28, 0, -5.6f));
         var marker = Marker(bot);
@@ -51,7 +65,7 @@ public static class BotTemplate
         SideSensor(bot, "starboard sensor", lr: 2, across: -1);
         ObstacleSensor(bot);
 
-        bot.AddComponent(new hp
+        refit.Status = bot.Add(new hp
         {
             xp = BotLevels.StartHealth,
             maxhp = BotLevels.StartHealth,
@@ -73,7 +87,7 @@ public static class BotTemplate
             decal = parts.Wreck,
             savet = BotLevels.Protection,
             zader = 28,
-            pyst = pyst,
+            pyst = refit.Shield,
             sh1 = marker,
             pere = BotLevels.GunReload,
             r = BotLevels.Ally,
@@ -88,28 +102,18 @@ public static class BotTemplate
             tyron = BotLevels.FirstZoneRise,
         });
         bot.AddComponent(new botdvig { pov = 3, sped = BotLevels.Thrust, spov = BotLevels.HomingTurn, stop = BotLevels.WanderDrag, skor = 8, rb = body });
+        // After the status, so a level-up is fitted in the frame it happens.
+        bot.AddComponent(refit);
         return bot;
     }
 
-    private static GameObject Hull(GameObject hulls, HullDesign d, BotWeapons.TurretLinks links, int seed)
+    /// <summary>A bare hull model with its fixed tube banks, hidden until its level is reached.</summary>
+    private static GameObject Hull(GameObject hulls, HullDesign d)
     {
-        var hull = HullModels.Hull(hulls, $"hull {d.Line}-{d.Level}", d, ShipPalette.Bot, HullModels.BotYaw);
-        BotWeapons.Turret(hull, d, links);
+        var hull = HullModels.Hull(hulls, $"hull {d.Line}-{d.Level}", d, ShipPalette.Bot, yaw: 0);
         HullModels.FixedTubes(hull, d, ShipPalette.Bot);
-        HullModels.Underway(hull, d, seed);
         hull.SetActive(false);
         return hull;
-    }
-
-    /// <summary>The level-0 boat inside a shimmering shield, shown while a fresh bot is protected. It holds its fire.</summary>
-    private static GameObject Protected(GameObject hulls)
-    {
-        var d = HullDesigns.Of(0, 0);
-        var look = HullModels.Hull(hulls, "protected", d, ShipPalette.Bot, HullModels.BotYaw);
-        HullModels.FixedTurret(look, d, ShipPalette.Bot);
-        HullModels.Underway(look, d, seed: 90);
-        HullModels.Shield(look, d);
-        return look;
     }
 
     /// <summary>A red mark turning over an enemy, shown by the battle-mode spawners.</summary>

@@ -8,29 +8,32 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Content.Fleet;
 
 /// <summary>
-/// A bot's guns and torpedo mount. Each hull carries its own turret with the barrels of its level, so the
-/// turret of the active hull is the one that fires; all of them follow the ship's one aim pivot.
+/// A bot's gun and torpedo mount. The ship has one gun turret for its whole life, so its reload runs on
+/// through every level-up; a refit (<see cref="FitTurret"/>) gives it the gun house and barrels of the hull
+/// it shows. It follows the ship's one aim pivot.
 /// </summary>
 public static class BotWeapons
 {
+    /// <summary>Barrels a turret can have.</summary>
+    public const int MaxBarrels = 4;
+
     /// <summary>What a bot's turret needs from its ship and from the templates.</summary>
     public sealed record TurretLinks(GameObject Ship, GameObject Pivot, GameObject? HostileShell, GameObject? AlliedShell, GameObject? Flash, ShipPalette Palette);
 
-    public static bashnavrag Turret(GameObject hull, HullDesign d, TurretLinks links)
+    /// <summary>The turret with four barrels and muzzles, under an object in the hull's frame, fitted to a first hull.</summary>
+    public static bashnavrag Turret(GameObject hullFrame, HullDesign first, TurretLinks links)
     {
-        var seat = hull.AddChild("turret", HullModels.TurretSeat(d));
-        seat.AddComponent(new MeshRenderer { Mesh = HullMeshes.Turret(d.Caliber, d.Barrels), Materials = links.Palette.GunMaterials() });
-        var gun = MeshParts.GunSize.Of(d.Caliber, d.Barrels);
-        var barrels = new GameObject[d.Barrels];
-        var muzzles = new Transform[d.Barrels];
-        for (int i = 0; i < d.Barrels; i++)
+        var seat = hullFrame.AddChild("turret");
+        seat.AddComponent(new MeshRenderer { Materials = links.Palette.GunMaterials() });
+        var barrels = new GameObject[MaxBarrels];
+        var muzzles = new Transform[MaxBarrels];
+        for (int i = 0; i < MaxBarrels; i++)
         {
-            float x = gun.BarrelX(i, d.Barrels);
-            barrels[i] = seat.AddChild($"barrel {i + 1}", new Vector3(x, gun.BarrelHeight, gun.BarrelStart));
-            barrels[i].AddComponent(new MeshRenderer { Mesh = HullMeshes.Barrel(d.Caliber), Materials = links.Palette.MetalMaterials() });
-            muzzles[i] = seat.AddChild($"muzzle {i + 1}", new Vector3(x, gun.BarrelHeight, gun.BarrelStart + gun.BarrelLength)).Transform;
+            barrels[i] = seat.AddChild($"barrel {i + 1}");
+            barrels[i].AddComponent(new MeshRenderer { Materials = links.Palette.MetalMaterials() });
+            muzzles[i] = seat.AddChild($"muzzle {i + 1}").Transform;
         }
-        return seat.Add(new bashnavrag
+        var gun = seat.Add(new bashnavrag
         {
             ni = links.Ship,
             mi = links.Ship,
@@ -38,19 +41,48 @@ public static class BotWeapons
             cubv = links.HostileShell,
             cubs = links.AlliedShell,
             eneme2 = links.Flash,
-            coll = d.Barrels - 1,
-            pas = gun.BarrelStart,
             pere = BotLevels.FirstSalvo,
             st = barrels[0],
-            st2 = barrels.ElementAtOrDefault(1),
-            st3 = barrels.ElementAtOrDefault(2),
-            st4 = barrels.ElementAtOrDefault(3),
+            st2 = barrels[1],
+            st3 = barrels[2],
+            st4 = barrels[3],
             dulo = muzzles[0],
-            dulo2 = muzzles.ElementAtOrDefault(1),
-            dulo3 = muzzles.ElementAtOrDefault(2),
-            dulo4 = muzzles.ElementAtOrDefault(3),
+            dulo2 = muzzles[1],
+            dulo3 = muzzles[2],
+            dulo4 = muzzles[3],
         });
+        FitTurret(gun, first);
+        return gun;
     }
+
+    /// <summary>
+    /// Seats the turret on a hull with that hull's gun house, barrel count and caliber. The barrels return
+    /// to rest; the reload is left as it is.
+    /// </summary>
+    public static void FitTurret(bashnavrag gun, HullDesign d)
+    {
+        gun.Transform.LocalPosition = HullModels.TurretSeat(d);
+        if (gun.GetComponent<MeshRenderer>() is { } house) house.Mesh = HullMeshes.Turret(d.Caliber, d.Barrels);
+        var size = MeshParts.GunSize.Of(d.Caliber, d.Barrels);
+        int count = Math.Clamp(d.Barrels, 1, MaxBarrels);
+        for (int i = 0; i < MaxBarrels; i++)
+        {
+            var barrel = Barrel(gun, i);
+            var muzzle = Muzzle(gun, i);
+            if (barrel == null || muzzle == null) continue;
+            float x = size.BarrelX(i, count);
+            barrel.SetActive(i < count);
+            barrel.Transform.LocalPosition = new Vector3(x, size.BarrelHeight, size.BarrelStart);
+            if (barrel.GetComponent<MeshRenderer>() is { } look) look.Mesh = HullMeshes.Barrel(d.Caliber);
+            muzzle.LocalPosition = new Vector3(x, size.BarrelHeight, size.BarrelStart + size.BarrelLength);
+        }
+        gun.coll = count - 1;
+        gun.pas = size.BarrelStart;
+    }
+
+    private static GameObject? Barrel(bashnavrag gun, int i) => i switch { 0 => gun.st, 1 => gun.st2, 2 => gun.st3, _ => gun.st4 };
+
+    private static Transform? Muzzle(bashnavrag gun, int i) => i switch { 0 => gun.dulo, 1 => gun.dulo2, 2 => gun.dulo3, _ => gun.dulo4 };
 
     /// <summary>
     /// The torpedo mount amidships. It swings about its own z axis, so it stands on a base whose z axis points

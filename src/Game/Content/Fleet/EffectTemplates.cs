@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Battle;
+using Broadside.Game.State;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
@@ -12,7 +13,7 @@ public static class EffectTemplates
     /// <summary>A ship blowing up or a torpedo striking: fireball, water column, smoke and the bang.</summary>
     public static GameObject Explosion(Scene scene, GameObject parent, FleetAssets assets)
     {
-        var boom = Templates.Create(scene, parent, "explosion");
+        var boom = Templates.Create(scene, parent, "explosion", Tags.EffectSound);
         boom.AddComponent(ParticleEffect.Preset(ParticleKind.Explosion, 1.25f, seed: 11));
         var column = boom.AddChild("water column");
         column.AddComponent(ParticleEffect.Preset(ParticleKind.Splash, 1.7f, seed: 12));
@@ -49,7 +50,7 @@ public static class EffectTemplates
     /// <summary>A shell striking: a spout of spray with sparks, so a hit on a hull reads as clearly as a miss in the water.</summary>
     public static GameObject ShellHit(Scene scene, GameObject parent, FleetAssets assets)
     {
-        var hit = Templates.Create(scene, parent, "shell hit");
+        var hit = Templates.Create(scene, parent, "shell hit", Tags.EffectSound);
         hit.AddComponent(ParticleEffect.Preset(ParticleKind.Splash, 0.55f, seed: 31));
         var sparks = hit.AddChild("sparks");
         sparks.AddComponent(new ParticleEffect
@@ -67,7 +68,7 @@ public static class EffectTemplates
     /// <summary>The upgrade: a ring of golden light rising round the ship, with sparks and a fanfare.</summary>
     public static GameObject Upgrade(Scene scene, GameObject parent, FleetAssets assets)
     {
-        var upgrade = Templates.Create(scene, parent, "upgrade");
+        var upgrade = Templates.Create(scene, parent, "upgrade", Tags.EffectSound);
         foreach (var (name, delay, size) in new[] { ("ring", 0f, 3.2f), ("inner ring", 0.2f, 2.4f) })
         {
             var ring = upgrade.AddChild(name, new Vector3(0, 0.2f, 0));
@@ -88,6 +89,10 @@ public static class EffectTemplates
         return upgrade;
     }
 
+    /// <summary>The effect's sound; the effect carries the tag "so", so the effects switch reaches it.</summary>
     private static void Sound(GameObject effect, AudioClip? clip, float volume)
-        => effect.AddComponent(new AudioSource { Clip = clip, PlayOnStart = true, Volume = volume });
+    {
+        effect.AddComponent(new AudioSource { Clip = clip, PlayOnStart = true, Volume = volume });
+        effect.AddComponent(new EffectSound());
+    }
 }

@@ -57,31 +57,71 @@ public static class HullModels
     /// <summary>The shimmering bubble round a protected ship.</summary>
     public static GameObject Shield(GameObject hull, HullDesign d)
     {
-        var shield = hull.AddChild("shield", new Vector3(0, 0.35f, 0));
-        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
+        var shield = hull.AddChild("shield");
         shield.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(FleetMaterials.Shield)], CastShadows = false });
+        FitShield(shield, d);
         return shield;
+    }
+
+    /// <summary>Sizes a shield to a hull (in the hull's frame).</summary>
+    public static void FitShield(GameObject shield, HullDesign d)
+    {
+        shield.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        shield.Transform.LocalScale = new Vector3(d.Beam * 1.9f, 1.5f, d.Length * 1.2f);
     }
 
     /// <summary>A wake from the stern and smoke from the first funnel.</summary>
     public static void Underway(GameObject hull, HullDesign d, int seed)
     {
-        var wake = hull.AddChild("wake", new Vector3(0, 0.04f, -d.Length / 2));
-        var foam = ParticleEffect.Preset(ParticleKind.Wake, 0.45f + d.Length * 0.05f, seed);
-        foam.EmitRadius = d.Beam * 0.3f;
-        wake.AddComponent(foam);
+        FitWake(Effect(hull, "wake", ParticleKind.Wake, seed), d);
+        FitBowWave(Effect(hull, "bow wave", ParticleKind.Wake, seed + 1), d);
+        if (d.Funnels.Length > 0) FitSmoke(Effect(hull, "funnel smoke", ParticleKind.Smoke, seed + 2), d);
+    }
 
-        var bow = hull.AddChild("bow wave", new Vector3(0, 0.04f, d.Length * 0.42f));
-        var spray = ParticleEffect.Preset(ParticleKind.Wake, 0.3f + d.Length * 0.03f, seed + 1);
-        spray.Rate = 14;
-        spray.Lifetime = 1.4f;
-        spray.Spread = 0.8f;
-        bow.AddComponent(spray);
+    /// <summary>An effect of a kind on a new child object, to be fitted to a hull.</summary>
+    public static ParticleEffect Effect(GameObject parent, string name, ParticleKind kind, int seed)
+    {
+        var effect = ParticleEffect.Preset(kind, 1, seed);
+        parent.AddChild(name).AddComponent(effect);
+        return effect;
+    }
 
+    /// <summary>Foam from the stern, as wide and as large as the hull.</summary>
+    public static void FitWake(ParticleEffect wake, HullDesign d)
+    {
+        wake.Transform.LocalPosition = new Vector3(0, 0.04f, -d.Length / 2);
+        Rescale(wake, 0.45f + d.Length * 0.05f);
+        wake.EmitRadius = d.Beam * 0.3f;
+    }
+
+    /// <summary>Spray thrown up at the bow.</summary>
+    public static void FitBowWave(ParticleEffect bow, HullDesign d)
+    {
+        bow.Transform.LocalPosition = new Vector3(0, 0.04f, d.Length * 0.42f);
+        Rescale(bow, 0.3f + d.Length * 0.03f);
+        bow.Rate = 14;
+        bow.Lifetime = 1.4f;
+        bow.Spread = 0.8f;
+    }
+
+    /// <summary>Smoke from the first funnel, thicker with more funnels; hidden on a hull without one.</summary>
+    public static void FitSmoke(ParticleEffect smoke, HullDesign d)
+    {
+        smoke.GameObject.SetActive(d.Funnels.Length > 0);
         if (d.Funnels.Length == 0) return;
-        var smoke = hull.AddChild("funnel smoke", HullMeshes.FunnelTop(d, d.Funnels[0]));
-        var plume = ParticleEffect.Preset(ParticleKind.Smoke, 0.3f + d.Funnels[0].Radius * 1.6f, seed + 2);
-        plume.Rate = 6 + d.Funnels.Length * 2;
-        smoke.AddComponent(plume);
+        smoke.Transform.LocalPosition = HullMeshes.FunnelTop(d, d.Funnels[0]);
+        Rescale(smoke, 0.3f + d.Funnels[0].Radius * 1.6f);
+        smoke.Rate = 6 + d.Funnels.Length * 2;
+    }
+
+    /// <summary>Sets the sizes and speeds of an effect's preset at a scale.</summary>
+    private static void Rescale(ParticleEffect e, float scale)
+    {
+        var preset = ParticleEffect.Preset(e.Kind, scale, e.Seed);
+        e.StartSize = preset.StartSize;
+        e.EndSize = preset.EndSize;
+        e.Speed = preset.Speed;
+        e.EmitRadius = preset.EmitRadius;
+        e.Gravity = preset.Gravity;
     }
 }

@@ -14,12 +14,14 @@ namespace Broadside.Game.Content.Hud;
 /// </summary>
 internal static class HudControls
 {
-    // The knob goes this many times the screen width / 12 (steering) or / 24 (aim) from the centre, in
-    // canvas units: 136 and 112 on a 1920-wide screen, 91 and 75 on a 1280-wide one, inside both rings.
+    // The bases' first size deltas; KnobReach then keeps each knob's travel at the reach below on any window.
     public static readonly Vector2 MoveStickBase = new(0.85f, 0.85f);
     public static readonly Vector2 AimStickBase = new(1.4f, 1.4f);
-    /// <summary>The knobs' travel in canvas units: what the bases above give on a 1920-wide screen.</summary>
-    public const float MoveStickReach = 68f;
+    /// <summary>
+    /// The knobs' travel in canvas units. The steering knob's is the movement joystick's divisor, so a full
+    /// deflection turns at full strength; its dead zone is then a seventh of the travel. Both knobs stay inside their rings.
+    /// </summary>
+    public const float MoveStickReach = 138f;
     public const float AimStickReach = 112f;
     public const float MoveRing = 380;
     public const float AimRing = 340;
@@ -69,7 +71,8 @@ internal static class HudControls
         stick.AddComponent(new KnobReach { Reach = MoveStickReach });
         HudKit.Label(stick.Transform.Parent!.GameObject, name + " keys", "W  S  A  D", Anchor.Top, new Vector2(0, 44), new Vector2(300, 40), HudKit.SmallSize, color: HudArt.Dim);
 
-        HudKit.KeyOnlyClick(group, name + " ahead key", HudKeys.Ahead, ship, nameof(dvigmi.forw));
+        var throttle = group.AddComponent(new StickThrottle { Ship = ship });
+        HudKit.KeyOnlyClick(group, name + " ahead key", HudKeys.Ahead, throttle, nameof(StickThrottle.ahead));
         HudKit.KeyOnlyClick(group, name + " astern key", HudKeys.Astern, ship, nameof(dvigmi.back));
         RudderKey(group, name + " rudder left key", HudKeys.RudderLeft, ship, nameof(dvigmi.djl));
         RudderKey(group, name + " rudder right key", HudKeys.RudderRight, ship, nameof(dvigmi.djr));

@@ -51,7 +51,7 @@ internal static class MapPieces
 
     /// <summary>
     /// The safe zone's trigger volume. Its local z axis is the world's vertical, so its x and y scale are
-    /// the diameter and its z scale the height; the unit box grows with the scale.
+    /// the diameter and its z scale the height; the unit cylinder grows with the scale.
     /// </summary>
     public static GameObject ZoneTrigger(GameObject parent, Vector3 scale)
     {
@@ -59,7 +59,8 @@ internal static class MapPieces
         ZoneFrame(obj, scale);
         obj.Tag = Tags.Zone;
         obj.Layer = MapLayers.Zone;
-        obj.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        // Round like its drawn edge: a ship is inside exactly when it is within the ring's radius.
+        obj.AddComponent(new CylinderCollider { Size = Vector3.One, Axis = 2, IsTrigger = true });
         return obj;
     }
 

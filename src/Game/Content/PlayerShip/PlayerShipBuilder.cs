@@ -43,6 +43,7 @@ public static class PlayerShipBuilder
         var (sight, view, chase, tactical) = SightRig.Build(ship, t.Sight);
         var aimPoint = ship.AddChild("aim point", new Vector3(0, 0.6f, 0));
         var engine = ship.AddChild("engine");
+        engine.Tag = Tags.EffectSound;
         engine.AddComponent(new AudioSource { Clip = GameSounds.Get(ClipNames.Engine), Loop = true, PlayOnStart = true, Volume = 0.3f });
 
         var sound = scene.Create("battle sound");

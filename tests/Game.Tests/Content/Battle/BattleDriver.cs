@@ -26,7 +26,8 @@ internal sealed class BattleDriver
     private float _deadFor;
     private int _owed;
 
-    public BattleDriver(Mode mode, int map, bool night = false, int seed = 1)
+    /// <param name="prepare">Builds something into the scene before the battle (a test's own objects).</param>
+    public BattleDriver(Mode mode, int map, bool night = false, int seed = 1, Action<Scene>? prepare = null)
     {
         Mode = mode;
         Game = new TestGame(seed);
@@ -36,11 +37,15 @@ internal sealed class BattleDriver
         Game.Store.SetInt(StoreKeys.Music, 1);
         Game.Store.SetInt(StoreKeys.Effects, 1);
         Game.Store.SetInt(StoreKeys.TutorialStarted, 1);
-        Game.Build(scene => Battle = mode switch
+        Game.Build(scene =>
         {
-            Mode.FreeForAll => FreeForAllBattle.Create(scene).Battle,
-            Mode.TimedRound => TimedRoundBattle.Create(scene).Battle,
-            _ => LastSurvivorBattle.Create(scene).Battle,
+            prepare?.Invoke(scene);
+            Battle = mode switch
+            {
+                Mode.FreeForAll => FreeForAllBattle.Create(scene).Battle,
+                Mode.TimedRound => TimedRoundBattle.Create(scene).Battle,
+                _ => LastSurvivorBattle.Create(scene).Battle,
+            };
         });
     }
 
@@ -60,8 +65,8 @@ internal sealed class BattleDriver
 
     public bool Won => Battle.Spawner.GetComponent<spavnlast>() is { } last && last.lastp.ActiveSelf;
 
-    /// <summary>Runs until the game time has passed or <paramref name="until"/> holds.</summary>
-    public void Run(float seconds, float frameTime, Func<bool>? until = null)
+    /// <summary>Runs until the game time has passed or <paramref name="until"/> holds; <paramref name="afterFrame"/> sees every frame.</summary>
+    public void Run(float seconds, float frameTime, Func<bool>? until = null, Action<int>? afterFrame = null)
     {
         int frames = (int)MathF.Ceiling(seconds / frameTime);
         for (int f = 0; f < frames && until?.Invoke() != true; f++)
@@ -70,6 +75,7 @@ internal sealed class BattleDriver
             Drive(frameTime);
             Game.Step(1, frameTime);
             CheckCount(before);
+            afterFrame?.Invoke(f);
         }
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Battles;
+using Broadside.Game.Battle;
 using Broadside.Game.State;
+using Broadside.Platform.Audio;
+using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Tests.Content.Battles;
 
@@ -44,7 +47,8 @@ public class BattleScenesTests
         run.Run(5, Frame);
         Assert.False(run.Player.d);
         Assert.True(run.Battle.Hud.Zonp.ActiveSelf);
-        run.Run(5, Frame);
+        // The driver restarts a sunk player after a while, so look for the sinking, not the state at the end.
+        run.Run(5, Frame, until: () => run.Player.d);
         Assert.True(run.Player.d);
     }
 
@@ -57,4 +61,50 @@ public class BattleScenesTests
         run.Run(Frame, Frame);
         Assert.Equal(intensity, run.Battle.Maps.Sun.Intensity);
     }
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(34f, true)]
+    public void The_zone_hurts_exactly_outside_its_drawn_ring_on_the_diagonal(float along, bool outside)
+    {
+        var run = new BattleDriver(Mode.LastSurvivor, map: 1);
+        var b = run.Battle;
+        run.Run(Frame, Frame);
+        // The zone shrunk to 90 across: 31.8 units along each axis is its edge on the diagonal, inside the square round it.
+        foreach (var part in new[] { b.Maps.Zone, b.Maps.ZoneRing }) part.Transform.LocalScale = new Vector3(90, 90, part.Transform.LocalScale.Z);
+        b.Ship.Ship.Transform.Position = new Vector3(along, 0, along);
+        b.Ship.Throttle.maxspeed = 0;
+        run.Run(0.5f, Frame);
+
+        float ringRadius = b.Maps.ZoneRing.Transform.LocalScale.X / 2;
+        Assert.Equal(outside, new Vector2(along, along).Length() > ringRadius);
+        Assert.Equal(outside, run.Player.zone);
+        Assert.Equal(outside, b.Hud.Zonp.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_effects_switch_silences_every_effect_source_and_the_effects_that_come_after()
+    {
+        var run = new BattleDriver(Mode.FreeForAll, map: 0);
+        var b = run.Battle;
+        run.Run(1, Frame);
+        GameObject Effect(GameObject template) => run.Game.Scene.Spawn(template, b.Ship.Ship.Transform.Position, System.Numerics.Quaternion.Identity);
+        foreach (var t in new[] { b.Fleet.Explosion, b.Fleet.ShellHit, b.Fleet.Upgrade }) Effect(t);
+        run.Game.Step();
+        Assert.Contains(Sources(run), s => s.IsPlaying && s.GameObject.CompareTag(Tags.EffectSound));
+
+        run.Game.Press(run.Player, nameof(hpmi.effclc));
+        Assert.Equal(0, run.Game.ReadInt(StoreKeys.Effects));
+        var later = Effect(b.Fleet.Explosion);
+        run.Game.Step();
+        var loud = Sources(run).Where(s => s.IsActiveAndEnabled && s.IsPlaying && s != b.Music).Select(s => s.GameObject.Name).ToList();
+        Assert.Empty(loud);
+        Assert.False(later.GetComponent<AudioSource>()!.IsActiveAndEnabled);
+
+        run.Game.Press(run.Player, nameof(hpmi.effclc));
+        Assert.True(b.Ship.Ship.Transform.Children.Single(c => c.GameObject.Name == "engine").GameObject.GetComponent<AudioSource>()!.IsActiveAndEnabled);
+        Assert.True(Effect(b.Fleet.ShellHit).GetComponent<AudioSource>()!.IsActiveAndEnabled);
+    }
+
+    private static List<AudioSource> Sources(BattleDriver run) => run.Game.Scene.ComponentsOf<AudioSource>().Where(s => s.GameObject.ActiveInHierarchy).ToList();
 }

@@ -39,17 +39,24 @@ public class FleetTemplateTests
         Assert.All(bot.cena.Zip(bot.cena2), pair => Assert.True(pair.Second <= pair.First, "a torpedo-line refit never costs more than its threshold"));
         Assert.All(bot.hpl.Concat(bot.hpl2), health => Assert.Equal(0, health % 10));
 
-        // Each hull's turret lists the barrels it fires.
-        foreach (var hull in bot.c.Concat(bot.c2))
-        {
-            var turret = hull.GetComponentInChildren<bashnavrag>(includeInactive: true)!;
-            Assert.InRange(turret.coll, 0, 3);
-            var muzzles = new[] { turret.dulo, turret.dulo2, turret.dulo3, turret.dulo4 };
-            var barrels = new[] { turret.st, turret.st2, turret.st3, turret.st4 };
-            Assert.All(Enumerable.Range(0, turret.coll + 1), k => Assert.True(muzzles[k] != null && barrels[k] != null));
-            Assert.Same(set.HostileShell, turret.cubv);
-            Assert.Same(set.AlliedShell, turret.cubs);
-        }
+        // One turret for the whole ship; a refit to any hull lists the barrels that hull fires.
+        var turret = Assert.Single(Components<bashnavrag>(set.Bot));
+        var refit = set.Bot.GetComponent<HullRefit>()!;
+        Assert.Same(turret, refit.Gun);
+        Assert.Same(set.HostileShell, turret.cubv);
+        Assert.Same(set.AlliedShell, turret.cubs);
+        foreach (var line in new[] { 0, 1 })
+            for (int level = 0; level <= 10; level++)
+            {
+                var d = HullRefit.DesignOf(level, line);
+                refit.Fit(d);
+                Assert.Equal(d.Barrels - 1, turret.coll);
+                var muzzles = new[] { turret.dulo, turret.dulo2, turret.dulo3, turret.dulo4 };
+                var barrels = new[] { turret.st, turret.st2, turret.st3, turret.st4 };
+                Assert.All(Enumerable.Range(0, 4), k => Assert.Equal(k <= turret.coll, barrels[k]!.ActiveSelf));
+                Assert.All(Enumerable.Range(0, turret.coll + 1), k => Assert.True(muzzles[k]!.LocalPosition.Z > barrels[k]!.Transform.LocalPosition.Z));
+                Assert.Equal(HullModels.TurretSeat(d), turret.Transform.LocalPosition);
+            }
         float LengthOf(GameObject hull) => hull.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize.Z;
         Assert.InRange(LengthOf(bot.c[0]), 3.9f, 4.6f);
         Assert.InRange(LengthOf(bot.c[9]), 11.9f, 12.8f);

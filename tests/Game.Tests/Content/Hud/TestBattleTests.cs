@@ -92,7 +92,7 @@ public class TestBattleTests
     [InlineData(0, 1)]
     [InlineData(1, 0)]
     [InlineData(1, 1)]
-    public void W_raises_the_throttle_stage_and_A_holds_the_rudder_in_both_schemes(int dgbuttn, int levbo)
+    public void W_raises_the_throttle_stage_even_after_a_joystick_lift_and_A_holds_the_rudder_in_both_schemes(int dgbuttn, int levbo)
     {
         var rig = new BattleRig(dgbuttn, levbo).Started();
         var d = rig.Ship.Throttle;
@@ -107,7 +107,10 @@ public class TestBattleTests
             rig.Drag(stick, new Vector2(0, 50), 2);
             rig.Game.Lift();
             Assert.Equal(0f, d.n);
+            // The lift stopped the ship at full ahead; W sets it going again.
+            Assert.Equal((2, 0f), (d.stat, d.maxspeed));
             rig.TapKey(HudKeys.Ahead);
+            Assert.Equal((2, 16f), (d.stat, d.maxspeed));
         }
         rig.Game.Step(60);
         rig.Game.KeyDown(HudKeys.RudderLeft);
@@ -165,7 +168,7 @@ public class TestBattleTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1440)]
-    public void Joystick_knobs_stay_on_their_rings(int width, int height)
+    public void Joystick_knobs_stay_on_their_rings_and_a_full_steering_deflection_turns_fully(int width, int height)
     {
         var rig = new BattleRig(1, 0, width, height).Started();
         var move = rig.Hud.MoveStick.GameObject;
@@ -174,6 +177,8 @@ public class TestBattleTests
         Assert.InRange(moveKnob.AnchoredPosition.Length() + moveKnob.SizeDelta.X / 2, 60, HudControls.MoveRing / 2 + 1);
         // The same travel on every window width.
         Assert.Equal(HudControls.MoveStickReach, moveKnob.AnchoredPosition.Length(), 1);
+        // A full deflection turns at full strength.
+        Assert.Equal(1f, rig.Ship.Throttle.n, 3);
         rig.Game.Lift();
 
         var aim = rig.Hud.Aim;

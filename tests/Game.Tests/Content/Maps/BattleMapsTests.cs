@@ -124,7 +124,8 @@ public class BattleMapsTests
 
         var zone = Assert.Single(game.Scene.FindAllWithTag(Tags.Zone));
         Assert.Single(game.Scene.FindAllWithTag(Tags.ZoneCenter));
-        Assert.True(zone.GetComponent<BoxCollider>()!.IsTrigger);
+        // Standing on its local z: round on the water like the ring drawn at its edge.
+        Assert.True(zone.GetComponent<CylinderCollider>() is { IsTrigger: true, Axis: 2 });
         Assert.Equal(new Vector3(100, 100, 40), zone.Transform.LocalScale);
         // Local z is the world's vertical, so the spawner's shrinking of x and y narrows the zone.
         Assert.True(Vector3.Distance(Vector3.UnitY, zone.Transform.Forward) < 1e-4f);

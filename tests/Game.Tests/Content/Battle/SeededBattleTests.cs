@@ -1,0 +1,62 @@
+using System.Numerics;
+using Broadside.Game.Battle;
+using Broadside.Game.Bots;
+using Broadside.Game.State;
+using Broadside.Platform.Physics;
+using Broadside.Platform.Scenes;
+
+namespace Broadside.Game.Tests.Content.Battles;
+
+/// <summary>A seeded battle repeats exactly: every ship's pose and health, second by second.</summary>
+public class SeededBattleTests
+{
+    private const float Frame = 1f / 20f;
+    private const float Length = 120f;
+
+    [Theory]
+    [InlineData(Mode.FreeForAll, 3)]
+    [InlineData(Mode.TimedRound, 1)]
+    public void The_same_seed_gives_the_same_battle_whatever_order_the_physics_finds_its_pairs_in(Mode mode, int map)
+    {
+        var first = Record(mode, map, decoys: 0);
+        // Colliders far off the map that meet nothing still take places in the broad phase's tree,
+        // which changes the order in which Jitter2 reports the battle's pairs.
+        var second = Record(mode, map, decoys: 3);
+
+        for (int s = 0; s < Math.Min(first.Count, second.Count); s++)
+            Assert.True(first[s] == second[s], $"the battles part at second {s + 1}:\n{first[s]}\nvs\n{second[s]}");
+        Assert.Equal(first.Count, second.Count);
+    }
+
+    private static List<string> Record(Mode mode, int map, int decoys)
+    {
+        var run = new BattleDriver(mode, map, seed: 5, prepare: scene =>
+        {
+            for (int i = 0; i < decoys; i++)
+                scene.Create("decoy " + i, null, new Vector3(5000f + 10f * i, 0, 5000f)).AddComponent<BoxCollider>();
+        });
+        int framesPerSecond = (int)MathF.Round(1f / Frame);
+        var digests = new List<string>();
+        run.Run(Length, Frame, afterFrame: f =>
+        {
+            if ((f + 1) % framesPerSecond == 0) digests.Add(Digest(run));
+        });
+        return digests;
+    }
+
+    private static string Digest(BattleDriver run)
+    {
+        var line = new System.Text.StringBuilder();
+        Ship(line, run.Battle.Ship.Ship.Transform, run.Player.hp);
+        foreach (var bot in run.Game.Scene.FindAllWithTag(Tags.Bot))
+            Ship(line, bot.Transform, bot.GetComponent<hp>()!.xp);
+        return line.ToString();
+    }
+
+    private static void Ship(System.Text.StringBuilder line, Transform t, int health)
+    {
+        var p = t.Position;
+        var r = t.Rotation;
+        line.Append($"{p.X:R},{p.Z:R},{r.Y:R},{r.W:R}:{health} ");
+    }
+}
