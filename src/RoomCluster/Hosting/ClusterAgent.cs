@@ -104,7 +104,7 @@ public sealed class ClusterAgent : IAsyncDisposable
     {
         var members = await Directory.Members();
         string line = $"Cluster {_silo.Settings.ClusterId}: {members.Count} member{(members.Count == 1 ? "" : "s")}: "
-            + string.Join(", ", members.Select(m => $"{m.ServerId} {m.Rooms} rooms {m.Players} players ({m.Load:P0})"));
+            + string.Join(", ", members.Select(m => $"{m.ServerId} {m.Rooms} rooms {m.Players} players ({m.Load * 100:0}% full)"));
         Status = line;
         var now = DateTimeOffset.UtcNow;
         if (line == _lastStatus && now - _lastStatusAt < StatusEvery) return;
