@@ -74,8 +74,10 @@ public class BotShellTests
         second.OnTriggerEnter(Fleet.ColliderOf(range.Victim));
         Assert.Equal(400, range.Shooter.socer);
 
+        var flying = range.Game.Scene.Spawn(range.Shell.GameObject, new Vector3(0, 80, 0), Quaternion.Identity).GetComponent<patronv>()!;
         range.Game.Scene.Destroy(range.Shooter.GameObject);
-        range.Game.Step();
+        range.Game.Step(2);
+        Assert.Null(flying.mi); // a shell in flight lets its sunk shooter go
         range.Victim.xp = 20;
         range.Game.Scene.Spawn(range.Shell.GameObject, new Vector3(0, 70, 0), Quaternion.Identity).GetComponent<patronv>()!
             .OnTriggerEnter(Fleet.ColliderOf(range.Victim));

@@ -77,7 +77,6 @@ public static class BotTemplate
             boom = parts.Explosion,
             det1 = det1,
             det2 = det2,
-            rast = new float[BotLevels.MaxShips],
             min = 1000000,
             c = c,
             c2 = c2,
