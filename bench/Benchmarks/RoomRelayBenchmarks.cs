@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Online;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Broadside.Platform.Diagnostics;
@@ -19,9 +20,8 @@ public class RoomRelayBenchmarks
     private const int Peers = 5;
     private const string Key = "bench";
 
-    /// <summary>Objects per message: a ship alone, or a ship with shells that sync their pose too.</summary>
-    [Params(1, 4)]
-    public int ObjectsPerPeer;
+    /// <summary>Objects per message: a player's ship (shells fly by themselves and send no values).</summary>
+    private const int ObjectsPerPeer = 1;
 
     private RoomService _server = null!;
     private LoopbackClientTransport[] _clients = null!;
@@ -41,7 +41,7 @@ public class RoomRelayBenchmarks
     public void Setup()
     {
         var network = new LoopbackNetwork();
-        _server = new RoomService(network.Listen(Key), new RoomServerOptions { Seed = 1 }, new Log(), () => _now);
+        _server = new RoomService(network.Listen(Key), OnlineRules.ServerOptions(seed: 1), new Log(), () => _now);
         _clients = new LoopbackClientTransport[Peers];
         _values = new byte[Peers][];
         for (int i = 0; i < Peers; i++)
@@ -72,6 +72,7 @@ public class RoomRelayBenchmarks
         var w = new NetWriter();
         w.WriteByte((byte)ClientMessage.Values);
         w.WriteInt(1); // the first room's token
+        w.WriteInt(0); // the sender's clock
         w.WriteByte((byte)ObjectsPerPeer);
         for (int k = 1; k <= ObjectsPerPeer; k++)
         {

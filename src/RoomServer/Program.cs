@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
+using Broadside.Game.Content.Online;
+using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Server;
 using Broadside.Platform.Storage;
 
@@ -16,6 +18,11 @@ public static class Program
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(ServerCommandLine.Usage);
+            return 0;
+        }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"Broadside.RoomServer {BuildVersion.Detailed}");
             return 0;
         }
         ServerCommandLine options;
@@ -44,14 +51,17 @@ public static class Program
     /// <summary>Serves until the token is cancelled; 2 when the server cannot start.</summary>
     public static int Run(ServerCommandLine options, Log log, CancellationToken stop)
     {
-        string? key = ResolveKey(options, log);
-        if (key is null)
-        {
-            log.Error($"No connection key: pass --key, set {KeyVariable}, or put \"{RoomServiceSettings.ConnectionKey}\" in {SettingsFile.FileName}.");
-            return 2;
-        }
+        var settings = SettingsFile.Load(Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName), null, log);
+        string? key = ResolveKey(options, settings, log);
+        if (key is null) return 2;
+        var (rooms, connections) = options.Caps(settings);
+        string name = NickNames.Clean(options.Name ?? Environment.MachineName);
         RoomServerHost host;
-        try { host = RoomServerHost.Start(options.Bind, options.Port, key, new RoomServerOptions { MaxRooms = options.MaxRooms }, log); }
+        try
+        {
+            host = RoomServerHost.Start(options.Bind, options.Port, key, OnlineRules.ServerOptions(rooms, connections), log,
+                new HostListing(name.Length > 0 ? name : "Room server", NeedsKey: !options.Public));
+        }
         catch (IOException e)
         {
             log.Error(e.Message);
@@ -65,14 +75,36 @@ public static class Program
         return 0;
     }
 
-    private static string? ResolveKey(ServerCommandLine options, Log log)
+    /// <summary>
+    /// The key players must present: --key or the environment for a private server; the game's shipped key
+    /// only when --public says so. Without either the server does not start, and says why.
+    /// </summary>
+    private static string? ResolveKey(ServerCommandLine options, IReadOnlyDictionary<string, string> settings, Log log)
     {
-        if (!string.IsNullOrEmpty(options.Key)) return options.Key;
+        if (!string.IsNullOrEmpty(options.Key))
+        {
+            log.Info("Room server: private: players need the key given with --key.");
+            return options.Key;
+        }
         string? fromEnvironment = Environment.GetEnvironmentVariable(KeyVariable);
-        if (!string.IsNullOrEmpty(fromEnvironment)) return fromEnvironment;
-        var settings = SettingsFile.Load(Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName), null, log);
-        string fromFile = RoomServiceSettings.Read(settings, RoomServiceSettings.ConnectionKey);
-        return fromFile.Length > 0 ? fromFile : null;
+        if (!options.Public && !string.IsNullOrEmpty(fromEnvironment))
+        {
+            log.Info($"Room server: private: players need the key set in {KeyVariable}.");
+            return fromEnvironment;
+        }
+        if (!options.Public)
+        {
+            log.Error($"No key: start with --key KEY (or set {KeyVariable}) for a server only your players can join, or with --public to admit every copy of the game.");
+            return null;
+        }
+        string shipped = RoomServiceSettings.Read(settings, RoomServiceSettings.ConnectionKey);
+        if (shipped.Length == 0)
+        {
+            log.Error($"--public: the game's key \"{RoomServiceSettings.ConnectionKey}\" is missing from {SettingsFile.FileName}.");
+            return null;
+        }
+        log.Warning("Room server: public: every copy of the game can join (the shipped key is no secret).");
+        return shipped;
     }
 
     private static Log ConsoleLog()

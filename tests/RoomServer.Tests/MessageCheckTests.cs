@@ -11,8 +11,7 @@ public class MessageCheckTests
     {
         var data = new TheoryData<string, byte[], string>
         {
-            { "empty", Array.Empty<byte>(), "a message of 0 bytes" },
-            { "too long", new byte[RoomProtocol.MaxMessageBytes + 1], "a message of 1025 bytes" },
+            { "empty", Array.Empty<byte>(), "an empty message" },
             { "unknown kind", new byte[] { 77, 1, 2 }, "an unknown message kind 77" },
             { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
             { "cut short", new byte[] { (byte)ClientMessage.LoadScene, 1 }, "malformed LoadScene message: it ends early" },

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Broadside.Game.Content.Online;
+using Broadside.Game.State;
 using Broadside.Platform.Net;
 using Broadside.Platform.Net.Protocol;
-using Broadside.Platform.Net.Server;
+using Broadside.Platform.Net.Transport;
 
 namespace Broadside.RoomServer.Tests;
 
@@ -11,19 +13,16 @@ public class RoomRulesTests
     public void A_peer_can_neither_move_nor_destroy_nor_claim_another_players_object()
     {
         var f = new ServerFixture();
-        var owner = f.InRoom("Owner", create: true);
-        int ship = ObjectIds.Make(owner.Actor, 1);
-        owner.Spawn(ship);
-        f.Pump();
-        var thief = f.InRoom("Thief");
-        var watcher = f.InRoom("Watcher");
+        var peers = f.InBattle("Owner", "Thief", "Watcher");
+        var (owner, thief, watcher) = (peers[0], peers[1], peers[2]);
+        int ship = f.Ship(owner, Vector3.Zero);
         watcher.Inbox.Clear();
 
         thief.SendValues(ship, new Vector3(99, 0, 99));
         thief.Send(ClientMessage.Destroy, w => w.WriteInt(ship));
         thief.Send(ClientMessage.Forget, w => w.WriteInt(ship));
+        thief.Send(ClientMessage.Event, w => { w.WriteInt(ship); w.WriteByte(1); });
         thief.Spawn(ObjectIds.Make(owner.Actor, 2));
-        thief.Send(ClientMessage.LoadScene, w => w.WriteInt(3)); // only the master loads scenes
         f.Pump();
 
         Assert.Empty(watcher.Inbox);
@@ -31,8 +30,8 @@ public class RoomRulesTests
         Assert.True(f.Logged($"values for object {ship}, which belongs to peer 1 (Owner)"));
         Assert.True(f.Logged($"a destroy of object {ship}"));
         Assert.True(f.Logged($"a forget of object {ship}"));
+        Assert.True(f.Logged($"an event on object {ship}"));
         Assert.True(f.Logged("which is not one of its own"));
-        Assert.True(f.Logged("not the room's master"));
 
         // The owner's own values still go through, unchanged.
         owner.SendValues(ship, new Vector3(1, 0, 2), value: 7);
@@ -45,16 +44,14 @@ public class RoomRulesTests
     public void Mixed_values_lose_only_the_entries_the_sender_does_not_own()
     {
         var f = new ServerFixture();
-        var a = f.InRoom("A", create: true);
-        var b = f.InRoom("B");
-        int aShip = ObjectIds.Make(a.Actor, 1), bShip = ObjectIds.Make(b.Actor, 1);
-        a.Spawn(aShip);
-        b.Spawn(bShip);
-        f.Pump();
+        var peers = f.InBattle("A", "B");
+        var (a, b) = (peers[0], peers[1]);
+        int aShip = f.Ship(a, Vector3.Zero), bShip = f.Ship(b, Vector3.One);
         a.Inbox.Clear();
         b.Send(ClientMessage.Values, w =>
         {
             w.WriteInt(b.Token);
+            w.WriteInt(1234);
             w.WriteByte(2);
             foreach (int id in new[] { aShip, bShip })
             {
@@ -62,42 +59,38 @@ public class RoomRulesTests
                 w.WriteByte(ValuesEntry.Active);
                 w.WriteByte(0);
             }
-        }, Platform.Net.Transport.Delivery.Sequenced);
+        }, Delivery.Sequenced);
         f.Pump();
         var r = a.Received(ServerMessage.Values).Single();
         Assert.Equal(b.Token, r.ReadInt());
+        Assert.Equal(1234, r.ReadInt());
         Assert.Equal(1, r.ReadByte());
         Assert.Equal(bShip, r.ReadInt());
     }
 
     [Fact]
-    public void A_late_joiner_gets_the_scene_and_every_object_with_its_latest_state()
+    public void A_late_joiner_gets_the_scene_and_every_ship_with_its_latest_state_but_no_shell_that_flew()
     {
         var f = new ServerFixture();
-        var master = f.InRoom("Master", create: true);
-        master.Send(ClientMessage.LoadScene, w => w.WriteInt(10));
-        f.Pump();
-        master.Generation = 1;
-        int ship = ObjectIds.Make(master.Actor, 1);
-        master.Spawn(ship);
-        master.Spawn(ObjectIds.Make(master.Actor, 2), "OnlineShell");
+        var master = f.InBattle("Master")[0];
+        int ship = f.Ship(master, Vector3.Zero);
+        master.Spawn(master.NextId(), NetworkTemplates.Shell, new Vector3(0, 0, 3));
         master.SendValues(ship, new Vector3(5, 0, 6), value: 42);
         f.Pump();
 
         var late = f.InRoom("Late");
         Assert.Equal(1, late.Generation);
-        var spawned = late.Received(ServerMessage.Spawned).ToList();
-        Assert.Equal(2, spawned.Count);
-        var first = spawned[0];
-        Assert.Equal(ship, first.ReadInt());
-        Assert.Equal(master.Actor, first.ReadInt());
-        Assert.Equal(1, first.ReadInt());
-        Assert.Equal("OnlineShip", first.ReadString());
-        first.ReadVector3();
-        first.ReadQuaternion();
-        Assert.True(first.ReadBool());
-        ValuesEntry.SkipState(first);
-        Assert.Equal(0, first.Remaining);
+        Assert.Equal(42, late.Inbox.Single(m => m[0] == (byte)ServerMessage.Spawned)[^1]);
+        var spawned = late.Received(ServerMessage.Spawned).Single();
+        Assert.Equal(ship, spawned.ReadInt());
+        Assert.Equal(master.Actor, spawned.ReadInt());
+        Assert.Equal(1, spawned.ReadInt());
+        Assert.Equal(NetworkTemplates.Ship, spawned.ReadString());
+        spawned.ReadVector3();
+        spawned.ReadQuaternion();
+        Assert.True(spawned.ReadBool());
+        Assert.Equal((true, new Vector3(5, 0, 6)), ValuesEntry.SkipState(spawned));
+        Assert.Equal(0, spawned.Remaining);
     }
 
     [Fact]
@@ -105,22 +98,37 @@ public class RoomRulesTests
     {
         var f = new ServerFixture();
         var master = f.InRoom("Master", create: true);
-        master.Send(ClientMessage.LoadScene, w => w.WriteInt(10));
+        master.Send(ClientMessage.LoadScene, w => w.WriteInt(SceneNumbers.OnlineBattle));
         master.Spawn(ObjectIds.Make(master.Actor, 1)); // still tagged with the old scene
         f.Pump();
         Assert.Equal(0, f.Server.DescribeRooms().Single().Objects);
         Assert.DoesNotContain(f.Log, l => l.StartsWith("Warning"));
     }
 
+    [Theory]
+    [InlineData(SceneNumbers.Menu, "a load of scene 1, which rooms do not play")]
+    [InlineData(SceneNumbers.OnlineBattle, "a load of scene 10, where the room already is")]
+    public void The_master_loads_only_the_online_battle_and_only_once(int scene, string logged)
+    {
+        var f = new ServerFixture();
+        var peers = f.InBattle("Master", "Other");
+        var (master, other) = (peers[0], peers[1]);
+        other.Inbox.Clear();
+        master.Send(ClientMessage.LoadScene, w => w.WriteInt(scene));
+        other.Send(ClientMessage.LoadScene, w => w.WriteInt(scene));
+        f.Pump();
+        Assert.Equal(0, other.Count(ServerMessage.SceneLoaded));
+        Assert.True(f.Logged(logged));
+        Assert.True(f.Logged("not the room's master"));
+    }
+
     [Fact]
     public void Rooms_hand_over_to_the_earliest_remaining_player_and_close_when_empty()
     {
         var f = new ServerFixture();
-        var a = f.InRoom("A", create: true);
-        var b = f.InRoom("B");
-        var c = f.InRoom("C");
-        a.Spawn(ObjectIds.Make(a.Actor, 1));
-        f.Pump();
+        var peers = f.InBattle("A", "B", "C");
+        var (a, b, c) = (peers[0], peers[1], peers[2]);
+        f.Ship(a, Vector3.Zero);
         a.Send(ClientMessage.LeaveRoom);
         f.Pump();
         Assert.Single(a.Received(ServerMessage.LeftRoom));
@@ -137,9 +145,9 @@ public class RoomRulesTests
     [Fact]
     public void The_room_limit_and_the_number_of_rooms_are_held()
     {
-        var f = new ServerFixture(new RoomServerOptions { MaxRooms = 1, Seed = 1 });
+        var f = new ServerFixture(OnlineRules.ServerOptions(maxRooms: 1, seed: 1));
         f.InRoom("First", create: true);
-        var second = f.Peer("Second");
+        var second = f.Peer("Second", address: "10.0.0.2");
         second.Send(ClientMessage.CreateRoom, w => w.WriteByte(5));
         f.Pump();
         var failed = second.Received(ServerMessage.RoomRequestFailed).Single();

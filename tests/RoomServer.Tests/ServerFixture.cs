@@ -1,4 +1,7 @@
+using Broadside.Game.Content.Online;
 using System.Numerics;
+using Broadside.Game.State;
+using Broadside.TestHost;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Net.Protocol;
@@ -6,55 +9,6 @@ using Broadside.Platform.Net.Server;
 using Broadside.Platform.Net.Transport;
 
 namespace Broadside.RoomServer.Tests;
-
-/// <summary>A peer that sends whatever bytes a test gives it and keeps everything the server says.</summary>
-internal sealed class RawPeer(LoopbackClientTransport transport) : IClientTransportEvents
-{
-    public readonly LoopbackClientTransport Transport = transport;
-    public readonly List<byte[]> Inbox = new();
-    public bool Connected;
-    public string? ClosedBecause;
-    public int Actor, Token, Generation;
-
-    public void OnTransportConnected() => Connected = true;
-    public void OnTransportMessage(ArraySegment<byte> message) => Inbox.Add(message.ToArray());
-    public void OnTransportDisconnected(string reason) => ClosedBecause = reason;
-
-    public void Send(params byte[] raw) => Transport.Send(raw, Delivery.ReliableOrdered);
-
-    public void Send(ClientMessage kind, Action<NetWriter>? body = null, Delivery delivery = Delivery.ReliableOrdered)
-    {
-        var w = new NetWriter();
-        w.WriteByte((byte)kind);
-        body?.Invoke(w);
-        Transport.Send(w.Written, delivery);
-    }
-
-    public IEnumerable<NetReader> Received(ServerMessage kind)
-        => Inbox.Where(m => m[0] == (byte)kind).Select(m => { var r = new NetReader(m); r.ReadByte(); return r; });
-
-    /// <summary>Sends values for one object: a pose and one byte of the object's own values.</summary>
-    public void SendValues(int id, Vector3 position, byte value = 1) => Send(ClientMessage.Values, w =>
-    {
-        w.WriteInt(Token);
-        w.WriteByte(1);
-        w.WriteInt(id);
-        w.WriteByte(ValuesEntry.Active | ValuesEntry.Pose);
-        w.WriteVector3(position);
-        w.WriteQuaternion(Quaternion.Identity);
-        w.WriteByte(1);
-        w.WriteByte(value);
-    }, Delivery.Sequenced);
-
-    public void Spawn(int id, string template = "OnlineShip") => Send(ClientMessage.Spawn, w =>
-    {
-        w.WriteInt(id);
-        w.WriteInt(Generation);
-        w.WriteString(template);
-        w.WriteVector3(Vector3.Zero);
-        w.WriteQuaternion(Quaternion.Identity);
-    });
-}
 
 /// <summary>A room server on a loopback network with a clock the test moves by hand.</summary>
 internal sealed class ServerFixture
@@ -71,7 +25,7 @@ internal sealed class ServerFixture
     {
         var log = new Log();
         log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        Server = new RoomService(Network.Listen(Key), options ?? new RoomServerOptions { Seed = 1 }, log, () => Now);
+        Server = new RoomService(Network.Listen(Key), options ?? OnlineRules.ServerOptions(seed: 1), log, () => Now);
     }
 
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
@@ -86,34 +40,47 @@ internal sealed class ServerFixture
     }
 
     /// <summary>A connected peer; greeted with this nick name and version unless <paramref name="nick"/> is null.</summary>
-    public RawPeer Peer(string? nick = "Player", string version = "1")
+    public RawPeer Peer(string? nick = "Player", string version = "1", string address = "127.0.0.1")
     {
-        var peer = new RawPeer(Network.Connect(Key));
+        var peer = new RawPeer(Network.Connect(Key, address));
         _peers.Add(peer);
         Pump();
         if (nick != null)
         {
-            peer.Send(ClientMessage.Hello, w => { w.WriteString(version); w.WriteString(nick); });
+            peer.Hello(nick, version);
             Pump();
         }
         return peer;
     }
 
     /// <summary>A peer in a room: the first creates it, the next join it.</summary>
-    public RawPeer InRoom(string nick, bool create = false)
+    public RawPeer InRoom(string nick, bool create = false, string address = "127.0.0.1")
     {
-        var peer = Peer(nick);
+        var peer = Peer(nick, address: address);
         if (create) peer.Send(ClientMessage.CreateRoom, w => w.WriteByte(5));
         else peer.Send(ClientMessage.JoinRandomRoom);
         Pump();
-        var r = peer.Received(ServerMessage.RoomJoined).Single();
-        r.ReadString();
-        peer.Token = r.ReadInt();
-        r.ReadByte();
-        peer.Actor = r.ReadInt();
-        r.ReadInt();
-        r.ReadInt();
-        peer.Generation = r.ReadInt();
+        peer.ReadRoomJoined();
         return peer;
+    }
+
+    /// <summary>Players in one room that its first player has taken to the online battle; each has its ship at a given place.</summary>
+    public RawPeer[] InBattle(params string[] nicks)
+    {
+        var peers = nicks.Select((n, i) => InRoom(n, create: i == 0)).ToArray();
+        peers[0].Send(ClientMessage.LoadScene, w => w.WriteInt(SceneNumbers.OnlineBattle));
+        Pump();
+        foreach (var p in peers) p.Generation++;
+        return peers;
+    }
+
+    /// <summary>Spawns a peer's ship and lets the server know where it is.</summary>
+    public int Ship(RawPeer peer, Vector3 at)
+    {
+        int id = peer.NextId();
+        peer.Spawn(id, at: at);
+        peer.SendValues(id, at);
+        Pump();
+        return id;
     }
 }

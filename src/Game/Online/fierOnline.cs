@@ -1,13 +1,13 @@
-using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Online;
 
 /// <summary>
-/// An online barrel. It carries the ship's fire signal to the other peers, and on every peer, owned or
-/// not, a raised signal makes it recoil and spawn a networked shell and muzzle flash of that peer's own.
+/// An online barrel. A raised fire signal makes it recoil on every peer; only on the ship's owning peer
+/// does it spawn the networked shell and muzzle flash, once per signal, so that each shot exists once in
+/// the room whatever the number of players.
 /// </summary>
-public sealed class fierOnline : Component, INetworkSynced
+public sealed class fierOnline : Component
 {
     private const float RecoilReturnPerFrame = 0.006f;
     private const float Recoil = 0.2f;
@@ -20,35 +20,37 @@ public sealed class fierOnline : Component, INetworkSynced
     public string nomer = "";
 
     private ReloadOnline? _gun;
-
-    // Values can arrive with the copy itself, before its start.
-    private ReloadOnline? Gun => _gun ??= d?.GetComponent<ReloadOnline>();
+    private bool _owner;
+    private bool _fired;
 
     public override void Start()
     {
         _gun = d?.GetComponent<ReloadOnline>();
         nomer = d?.GetComponent<PlayerHpMiOnline>()?.nom ?? "";
+        _owner = OnlineViews.IsMine(OnlineViews.Of(GameObject));
     }
 
     public override void Update()
     {
         if (st != null && st.Transform.LocalPosition.Z < pas) st.Transform.Translate(0, 0, RecoilReturnPerFrame);
-        if (Gun is not { rb: true } gun) return;
-        st?.Transform.Translate(0, 0, -Recoil);
-        if (mash != null)
+        if (_gun is not { rb: true } gun)
         {
-            var shell = Engine.Rooms.Spawn(mash, Transform.Position, Transform.Rotation);
-            if (nomer.Length > 0) shell.Name = nomer;
+            _fired = false;
+            return;
         }
-        if (m2 != null) Engine.Rooms.Spawn(m2, Transform.Position, Transform.Rotation);
+        // The signal may still be up next frame, depending on which of the ship's parts ran first.
+        if (_fired) return;
+        _fired = true;
+        st?.Transform.Translate(0, 0, -Recoil);
+        if (_owner)
+        {
+            if (mash != null)
+            {
+                var shell = Engine.Rooms.Spawn(mash, Transform.Position, Transform.Rotation);
+                if (nomer.Length > 0) shell.Name = nomer;
+            }
+            if (m2 != null) Engine.Rooms.Spawn(m2, Transform.Position, Transform.Rotation);
+        }
         gun.m = true;
-    }
-
-    public void WriteNetworkValues(NetWriter writer) => writer.WriteBool(Gun?.rb ?? false);
-
-    public void ReadNetworkValues(NetReader reader)
-    {
-        bool fire = reader.ReadBool();
-        if (Gun != null) Gun.rb = fire;
     }
 }

@@ -1,4 +1,6 @@
+using Broadside.Game.Content.Online;
 using Broadside.Game.State;
+using Broadside.Platform.Net.Server;
 using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.UI;
@@ -21,7 +23,9 @@ public sealed class master : Component, IRoomCallbacks
         rooms.NickName = GeneratedNickName + Texts.Number(Random.Range(100, 999));
         rooms.AutomaticallySyncScene = true;
         rooms.GameVersion = GameVersion;
-        rooms.ConnectUsingSettings();
+        if (rooms.HasServerSetting) rooms.ConnectUsingSettings();
+        else rooms.Host(OnlineRules.ServerOptions(), RoomServiceSettings.Read(Engine.Settings, RoomServiceSettings.ConnectionKey) is { Length: > 0 } key ? key : "local",
+            new HostListing("local", NeedsKey: false), port: 0, bind: System.Net.IPAddress.Loopback);
     }
 
     public void OnConnected()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Broadside.Game.State;
 using Broadside.Platform.Net;
 using Broadside.Platform.Physics;
@@ -15,22 +14,14 @@ public sealed class patronOnline : Component
 {
     public const int Damage = 10;
 
-    // A muzzle lies inside its own hull's box; the margin covers a copy that another peer sees a little behind.
-    private const float LauncherMargin = 1f;
-
     public float speed;
     public GameObject? post;
     public string nomer = "";
 
     private NetworkIdentity? _view;
-    private GameObject? _launcher;
     private bool _spent;
 
-    public override void Start()
-    {
-        _view = GetComponent<NetworkIdentity>();
-        _launcher = ShipAround(Transform.Position);
-    }
+    public override void Start() => _view = GetComponent<NetworkIdentity>();
 
     public override void Update()
     {
@@ -46,8 +37,7 @@ public sealed class patronOnline : Component
         {
             nomer = _view?.ControllerNickName ?? "";
             string owner = target.GetComponent<NetworkIdentity>()?.OwnerNickName ?? "";
-            // The barrels of a ship's copy fire shells of the peer showing it; they must not strike the ship they leave.
-            if (nomer == owner || target == _launcher) return;
+            if (nomer == owner) return;
             Burst();
             if (target.GetComponent<PlayerHpMiOnline>() is { } status) status.Hp -= Damage;
             return;
@@ -62,22 +52,5 @@ public sealed class patronOnline : Component
         _spent = true;
         if (post != null) Spawn(post, Transform.Position, Transform.Rotation);
         Destroy(GameObject);
-    }
-
-    /// <summary>The ship whose hull box holds the point deepest (a little outside counts): the one whose gun fired the shell.</summary>
-    private GameObject? ShipAround(Vector3 point)
-    {
-        GameObject? found = null;
-        float best = LauncherMargin;
-        foreach (var ship in FindAllWithTag(Tags.Player))
-        {
-            if (ship.GetComponent<BoxCollider>() is not { } box) continue;
-            var outside = Vector3.Abs(ship.Transform.InverseTransformPoint(point) - box.Center) - box.Size / 2;
-            float excess = MathF.Max(outside.X, MathF.Max(outside.Y, outside.Z));
-            if (excess > best) continue;
-            best = excess;
-            found = ship;
-        }
-        return found;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Broadside.Platform.Mathematics;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Platform.Net;
@@ -7,16 +6,14 @@ namespace Broadside.Platform.Net;
 /// <summary>
 /// Marks a networked object: the copy the room service spawned on every peer. It knows its owner,
 /// and on the owner's side it gathers the values of the object's <see cref="INetworkSynced"/>
-/// components; on the other peers it applies them and follows the owner's position, rotation and
-/// activation. An object spawned outside a room carries one too, owned locally and never sent.
+/// components; on the other peers it applies them, hears the owner's events, and shows the owner's
+/// position and rotation by snapshot interpolation. An object spawned outside a room carries one too,
+/// owned locally and never sent.
 /// </summary>
 public sealed class NetworkIdentity : Component
 {
-    /// <summary>Beyond this distance a remote copy jumps to the owner's position instead of gliding (a respawn).</summary>
-    private const float SnapDistance = 8f;
-
-    /// <summary>How fast a remote copy closes on the owner's pose, per second.</summary>
-    private const float FollowRate = 15f;
+    /// <summary>A step longer than this between two poses is a jump (a respawn), shown at once instead of glided.</summary>
+    public const float SnapDistance = 8f;
 
     /// <summary>Whether the owner's position and rotation travel with the values (false for objects that move themselves on every peer).</summary>
     public bool SyncTransform = true;
@@ -29,9 +26,8 @@ public sealed class NetworkIdentity : Component
 
     private RoomClient? _client;
     private INetworkSynced[]? _synced;
-    private Vector3 _targetPosition;
-    private Quaternion _targetRotation = Quaternion.Identity;
-    private bool _hasTarget;
+    private INetworkEvents[]? _listeners;
+    private readonly SnapshotInterpolator _poses = new(SnapDistance);
 
     /// <summary>The object's id in its room; 0 for an object that is not networked.</summary>
     public int Id { get; private set; }
@@ -56,6 +52,12 @@ public sealed class NetworkIdentity : Component
     /// <summary>Set when the room removed it, so that its end is not reported back.</summary>
     internal bool RemovedByRoom;
 
+    /// <summary>When (local unscaled seconds) the owner was last heard of for this object.</summary>
+    internal double LastHeard;
+
+    /// <summary>Hidden because its owner fell silent; shown again by the next values.</summary>
+    internal bool Stale;
+
     internal void Assign(RoomClient client, int id, int ownerActor, bool isMine, int generation)
     {
         _client = client;
@@ -66,32 +68,34 @@ public sealed class NetworkIdentity : Component
     }
 
     /// <summary>The synchronised components in their fixed order, gathered once.</summary>
-    internal INetworkSynced[] Synced => _synced ??= Gather();
+    internal INetworkSynced[] Synced => _synced ??= Gather<INetworkSynced>();
 
-    private INetworkSynced[] Gather()
+    /// <summary>The components that hear this object's events, gathered once.</summary>
+    internal INetworkEvents[] Listeners => _listeners ??= Gather<INetworkEvents>();
+
+    /// <summary>Whether the owner has anything to send for it at all (a shell that flies by itself has not).</summary>
+    internal bool SendsValues => SyncTransform || Synced.Length > 0;
+
+    private T[] Gather<T>() where T : class
     {
-        if (Observed.Count > 0) return Observed.OfType<INetworkSynced>().ToArray();
-        var found = new List<INetworkSynced>();
+        if (Observed.Count > 0 && typeof(T) == typeof(INetworkSynced)) return Observed.OfType<T>().ToArray();
+        var found = new List<T>();
         GameObject.GetComponentsInChildren(found, includeInactive: true);
         return found.ToArray();
     }
 
-    internal void ReceivePose(Vector3 position, Quaternion rotation, bool snap)
+    /// <summary>A pose from the owner, stamped with the owner's clock; <paramref name="jump"/> shows it at once.</summary>
+    internal void ReceivePose(Vector3 position, Quaternion rotation, double senderTime, double localTime, bool jump)
     {
-        _targetPosition = position;
-        _targetRotation = rotation;
-        if (snap || !_hasTarget || Vector3.Distance(Transform.Position, position) > SnapDistance)
-            Transform.SetPositionAndRotation(position, rotation);
-        _hasTarget = true;
+        if (jump) _poses.Reset();
+        _poses.Add(senderTime, localTime, position, rotation);
+        if (jump) Transform.SetPositionAndRotation(position, rotation);
     }
 
     public override void Update()
     {
-        if (IsMine || !_hasTarget || !SyncTransform) return;
-        float t = 1f - MathF.Exp(-FollowRate * Time.UnscaledDeltaTime);
-        Transform.SetPositionAndRotation(
-            Vector3.Lerp(Transform.Position, _targetPosition, t),
-            Rotation.Slerp(Transform.Rotation, _targetRotation, t));
+        if (IsMine || !SyncTransform) return;
+        if (_poses.Sample(Time.UnscaledTime, out var position, out var rotation)) Transform.SetPositionAndRotation(position, rotation);
     }
 
     public override void OnDestroy() => _client?.OnIdentityDestroyed(this);

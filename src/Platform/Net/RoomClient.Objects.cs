@@ -6,40 +6,43 @@ using Broadside.Platform.Scenes;
 
 namespace Broadside.Platform.Net;
 
-// Networked objects: templates by name, spawns, removals and the values that keep copies in step.
+// Networked objects: templates by name, spawns, removals, events and the values that keep copies in step.
 public sealed partial class RoomClient
 {
+    /// <summary>A remote object whose owner has not been heard of for this long is hidden (its game crashed or froze).</summary>
+    public const double SilenceSeconds = 2.5;
+
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<int, NetworkIdentity> _objects = new();
     private readonly List<NetworkIdentity> _owned = new();
     private readonly List<byte[]> _held = new();
+    private readonly List<(int From, NetworkIdentity? Identity)> _entries = new();
     private readonly NetWriter _values = new(RoomProtocol.MaxMessageBytes);
     private int _serial;
     private int _localGeneration = -1;
     private float _sendTimer;
 
     /// <summary>
-    /// Makes an object the template that networked spawns under its name use on this peer. Scene builders
-    /// register their networked templates; an unregistered name is looked for among the scene's objects.
+    /// Makes an object the template that networked spawns under its name use on this peer. Only registered
+    /// names are spawned for the room, here and when another peer asks: never a scene object found by name.
     /// </summary>
     public void RegisterTemplate(GameObject template) => _templates[template.Name] = template;
 
     /// <summary>
     /// Spawns a networked copy of the template named like <paramref name="reference"/>: here at once,
-    /// owned by this player, and on every other peer in the room. Outside a room's scene the copy is
-    /// only local.
+    /// owned by this player, and on every other peer in the room. Outside a room's scene, or for a name
+    /// that is not registered, the copy is only local.
     /// </summary>
     public GameObject Spawn(GameObject reference, Vector3 position, Quaternion rotation)
     {
         string name = reference.Name;
-        var template = FindTemplate(name) ?? reference;
-        var copy = _engine.CurrentScene.Spawn(template, position, rotation);
+        var template = FindTemplate(name);
+        var copy = _engine.CurrentScene.Spawn(template ?? reference, position, rotation);
         var identity = IdentityOf(copy);
-        bool networked = InRoom && _localGeneration == _roomGeneration
-                         && System.Text.Encoding.UTF8.GetByteCount(name) is > 0 and <= RoomProtocol.MaxTemplateNameBytes;
-        if (!networked)
+        if (template is null || !InRoom || _localGeneration != _roomGeneration)
         {
-            Log.WarningOnce("room-local-spawn-" + name, $"Room service: '{name}' was spawned on this peer only: not in a room's scene.");
+            string why = template is null ? "it is not a registered networked template" : "not in a room's scene";
+            Log.WarningOnce("room-local-spawn-" + name, $"Room service: '{name}' was spawned on this peer only: {why}.");
             return copy;
         }
         int id = NextObjectId();
@@ -72,16 +75,7 @@ public sealed partial class RoomClient
     }
 
     private GameObject? FindTemplate(string name)
-    {
-        if (_templates.TryGetValue(name, out var t) && GameObject.Exists(t) && t.Scene == _engine.CurrentScene) return t;
-        foreach (var o in _engine.CurrentScene.AllObjects())
-        {
-            if (o.Name != name || o.GetComponent<NetworkIdentity>() is { IsNetworked: true }) continue;
-            _templates[name] = o;
-            return o;
-        }
-        return null;
-    }
+        => _templates.TryGetValue(name, out var t) && GameObject.Exists(t) && t.Scene == _engine.CurrentScene ? t : null;
 
     /// <summary>Removes a networked object on every peer; only its owner may.</summary>
     public void Destroy(GameObject obj)
@@ -101,6 +95,19 @@ public sealed partial class RoomClient
         _owned.Remove(identity);
         identity.RemovedByRoom = true;
         obj.Scene?.Destroy(obj);
+    }
+
+    /// <summary>
+    /// Tells the other peers' copies of one of this player's objects that something happened to it (a shot).
+    /// Reliable and in order; nothing happens for an object that is not networked or not this player's.
+    /// </summary>
+    public void RaiseEvent(NetworkIdentity identity, byte code)
+    {
+        if (!identity.IsNetworked || !identity.IsMine || !InRoom || identity.Generation != _roomGeneration) return;
+        var w = Begin(ClientMessage.Event);
+        w.WriteInt(identity.Id);
+        w.WriteByte(code);
+        Send();
     }
 
     /// <summary>A networked object ended here; when it was this peer's own, late joiners should no longer get it.</summary>
@@ -138,7 +145,20 @@ public sealed partial class RoomClient
         _localGeneration = _roomScene < 0 || scene.Number == _roomScene ? _roomGeneration : -1;
     }
 
-    // ----- spawns from other peers -----
+    /// <summary>Hides the copies whose owners have fallen silent; their next values show them again.</summary>
+    private void HideSilentObjects()
+    {
+        double now = _engine.Clock.UnscaledTime;
+        foreach (var identity in _objects.Values)
+        {
+            if (identity.IsMine || identity.Stale || !identity.SendsValues || now - identity.LastHeard <= SilenceSeconds) continue;
+            identity.Stale = true;
+            if (identity.GameObject.ActiveSelf) Log.Info($"Room service: nothing from {identity.OwnerNickName} for {SilenceSeconds} seconds; '{identity.GameObject.Name}' is hidden.");
+            identity.GameObject.SetActive(false);
+        }
+    }
+
+    // ----- spawns and events from other peers -----
 
     private void OnSpawned(ArraySegment<byte> message)
     {
@@ -185,52 +205,85 @@ public sealed partial class RoomClient
         var position = _in.ReadVector3();
         var rotation = _in.ReadQuaternion();
         bool hasState = _in.ReadBool();
+        int stateAt = _in.Position;
+        if (hasState) ValuesEntry.SkipState(_in);
+        End();
         if (_objects.ContainsKey(id)) return;
         var template = FindTemplate(name);
         if (template is null)
         {
-            Log.WarningOnce("room-no-template-" + name, $"Room service: no networked template named '{name}' in this scene; its copies are not shown.");
+            Log.WarningOnce("room-no-template-" + name, $"Room service: '{name}' is not a networked template of this scene; its copies are not shown.");
             return;
         }
         var copy = _engine.CurrentScene.Spawn(template, position, rotation);
         var identity = IdentityOf(copy);
         identity.Assign(this, id, owner, isMine: owner == LocalActor, generation);
+        identity.LastHeard = _engine.Clock.UnscaledTime;
         _objects[id] = identity;
-        if (hasState) ReadState(identity, snap: true);
+        if (!hasState) return;
+        _in.Seek(stateAt);
+        ReadState(identity, senderTime: 0, jump: true);
     }
 
     private void OnDestroyed()
     {
         int id = _in.ReadInt();
+        End();
         if (!_objects.Remove(id, out var identity)) return;
         identity.RemovedByRoom = true;
         identity.GameObject.Scene?.Destroy(identity.GameObject);
     }
 
+    private void OnEvent()
+    {
+        int id = _in.ReadInt();
+        byte code = _in.ReadByte();
+        End();
+        if (!_objects.TryGetValue(id, out var identity) || identity.IsMine) return;
+        foreach (var listener in identity.Listeners)
+        {
+            if (listener is Component c) _engine.Invoke(c, code, static (x, arg) => ((INetworkEvents)x).OnNetworkEvent(arg));
+            else listener.OnNetworkEvent(code);
+        }
+    }
+
     // ----- values -----
 
+    /// <summary>Reads the whole message first, so that a malformed one changes nothing; then applies it entry by entry.</summary>
     private void OnValues()
     {
         int token = _in.ReadInt();
+        int senderMilliseconds = _in.ReadInt();
         int count = _in.ReadByte();
-        if (CurrentRoom is not { } room || token != room.Token) return;
+        _entries.Clear();
         for (int i = 0; i < count; i++)
         {
+            int from = _in.Position;
             int id = _in.ReadInt();
-            if (_objects.TryGetValue(id, out var identity) && !identity.IsMine) ReadState(identity, snap: false);
-            else ValuesEntry.SkipState(_in);
+            ValuesEntry.SkipState(_in);
+            _entries.Add((from + 4, _objects.TryGetValue(id, out var identity) && !identity.IsMine ? identity : null));
+        }
+        End();
+        if (CurrentRoom is not { } room || token != room.Token) return;
+        double senderTime = senderMilliseconds / 1000.0;
+        foreach (var (from, identity) in _entries)
+        {
+            if (identity is null) continue;
+            _in.Seek(from);
+            ReadState(identity, senderTime, jump: false);
         }
     }
 
     /// <summary>Applies one object's state: activation, pose, then its components' values in their order.</summary>
-    private void ReadState(NetworkIdentity identity, bool snap)
+    private void ReadState(NetworkIdentity identity, double senderTime, bool jump)
     {
         byte flags = ValuesEntry.ReadFlags(_in);
+        double now = _engine.Clock.UnscaledTime;
         if ((flags & ValuesEntry.Pose) != 0)
         {
             var position = _in.ReadVector3();
             var rotation = _in.ReadQuaternion();
-            if (identity.SyncTransform) identity.ReceivePose(position, rotation, snap);
+            if (identity.SyncTransform) identity.ReceivePose(position, rotation, senderTime, now, jump);
         }
         int length = _in.ReadByte();
         int payloadEnd = _in.Position + length;
@@ -249,6 +302,8 @@ public sealed partial class RoomClient
             _in.SetEnd(outerEnd);
             _in.Seek(payloadEnd);
         }
+        identity.LastHeard = now;
+        identity.Stale = false;
         identity.GameObject.SetActive((flags & ValuesEntry.Active) != 0);
     }
 
@@ -265,6 +320,7 @@ public sealed partial class RoomClient
         int count = 0;
         foreach (var identity in _owned)
         {
+            if (!identity.SendsValues) continue;
             int entryStart = _values.Length;
             WriteState(identity);
             if (_values.Length > limit || count == byte.MaxValue)
@@ -291,6 +347,7 @@ public sealed partial class RoomClient
         _values.Reset();
         _values.WriteByte((byte)ClientMessage.Values);
         _values.WriteInt(token);
+        _values.WriteInt((int)(_engine.Clock.UnscaledTime * 1000.0));
         _values.WriteByte(0);
         return _values.Length - 1;
     }

@@ -33,14 +33,22 @@ public sealed partial class RoomClient
             case ServerMessage.Spawned: OnSpawned(message); break;
             case ServerMessage.Destroyed: OnDestroyed(); break;
             case ServerMessage.Values: OnValues(); break;
+            case ServerMessage.Event: OnEvent(); break;
             case ServerMessage.LeftRoom: OnLeftRoom(); break;
             default: Log.WarningOnce("room-unknown-" + (byte)kind, $"Room service: ignored an unknown message kind {(byte)kind} from the server."); break;
         }
     }
 
+    /// <summary>Every message must end where its kind says; a longer one is not understood and changes nothing.</summary>
+    private void End()
+    {
+        if (_in.Remaining != 0) throw new MalformedMessageException($"{_in.Remaining} bytes follow its end.");
+    }
+
     private void OnWelcome()
     {
         string nick = _in.ReadString();
+        End();
         if (State != RoomClientState.Connecting) return;
         if (nick.Length > 0) _nickName = nick;
         State = RoomClientState.Connected;
@@ -60,6 +68,7 @@ public sealed partial class RoomClient
         int count = _in.ReadByte();
         var players = new List<RoomPlayer>(count);
         for (int i = 0; i < count; i++) players.Add(new RoomPlayer(this, _in.ReadInt(), _in.ReadString()));
+        End();
 
         ClearRoom(destroyOwn: true);
         CurrentRoom = new RoomInfo(this, name, token, maxPlayers);
@@ -81,6 +90,7 @@ public sealed partial class RoomClient
     {
         var request = (ClientMessage)_in.ReadByte();
         string reason = _in.ReadString();
+        End();
         if (State == RoomClientState.JoiningRoom) State = RoomClientState.Connected;
         Log.Info($"Room service: {(request == ClientMessage.CreateRoom ? "creating a room" : "joining a room")} failed: {reason}");
         Queue(request == ClientMessage.CreateRoom ? CallbackKind.CreateRoomFailed : CallbackKind.JoinRandomFailed, text: reason);
@@ -89,6 +99,7 @@ public sealed partial class RoomClient
     private void OnPlayerEntered()
     {
         var player = new RoomPlayer(this, _in.ReadInt(), _in.ReadString());
+        End();
         if (!InRoom) return;
         _players.Add(player);
         Queue(CallbackKind.PlayerEntered, player);
@@ -97,6 +108,7 @@ public sealed partial class RoomClient
     private void OnPlayerLeft()
     {
         int actor = _in.ReadInt();
+        End();
         if (!InRoom || PlayerOf(actor) is not { } player) return;
         _players.Remove(player);
         RemoveObjectsOf(actor);
@@ -107,14 +119,15 @@ public sealed partial class RoomClient
     {
         int actor = _in.ReadInt();
         string nick = _in.ReadString();
+        End();
         if (PlayerOf(actor) is not { } player) return;
         player.NickName = nick;
-        if (actor == LocalActor) _nickName = nick;
     }
 
     private void OnMasterChanged()
     {
         int actor = _in.ReadInt();
+        End();
         if (!InRoom || PlayerOf(actor) is not { } player) return;
         MasterActor = actor;
         Log.Info($"Room service: the room passed to {player.NickName}.");
@@ -125,6 +138,7 @@ public sealed partial class RoomClient
     {
         int scene = _in.ReadInt();
         int generation = _in.ReadInt();
+        End();
         if (!InRoom) return;
         _roomScene = scene;
         _roomGeneration = generation;

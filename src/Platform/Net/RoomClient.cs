@@ -11,7 +11,8 @@ namespace Broadside.Platform.Net;
 /// The game's side of the realtime room service: connect, create or join a room, load the room's scene
 /// on every peer, spawn networked copies of templates and keep their values in step. Network events are
 /// held until the start of the next frame and then delivered to every <see cref="IRoomCallbacks"/>
-/// component; values of owned objects go out at <see cref="SendRate"/> at the end of each frame.
+/// component; values of owned objects go out at <see cref="SendRate"/> at the end of each frame, and
+/// everything a frame sent leaves at its end. The game can also host the server itself.
 /// </summary>
 public sealed partial class RoomClient : IClientTransportEvents, IDisposable
 {
@@ -21,7 +22,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     private readonly List<RoomPlayer> _players = new();
     private IClientTransport? _transport;
     private IClientTransport? _closedTransport;
-    private RoomServerHost? _embeddedServer;
+    private RoomServerHost? _hostedServer;
     private string _nickName = "";
     private int _roomScene = -1;
     private int _roomGeneration = RoomProtocol.NoSceneGeneration;
@@ -37,15 +38,24 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// <summary>Sent with the greeting; a server expecting another version refuses the connection.</summary>
     public string GameVersion { get; set; } = "";
 
-    /// <summary>This player's name in rooms: trimmed and cut to the service's limit; changed in a room, everyone sees the change.</summary>
+    /// <summary>
+    /// This player's name: the one asked for (cleaned and cut to the service's limit), or in a room the one
+    /// the room knows the player by (numbered, "Ann (2)", when another player there has it). Changed in a
+    /// room, everyone sees the change. A name that cleaning leaves empty is refused.
+    /// </summary>
     public string NickName
     {
-        get => _nickName;
+        get => LocalPlayer?.NickName ?? _nickName;
         set
         {
             string nick = NickNames.Clean(value, out bool cut);
             if (cut) Log.Info($"Room service: the nick name was cut to {RoomProtocol.MaxNickNameLength} characters: \"{nick}\".");
-            if (nick.Length == 0 || nick == _nickName) return;
+            if (nick.Length == 0)
+            {
+                if (!string.IsNullOrEmpty(value)) Log.Info("Room service: a nick name with no visible characters was refused.");
+                return;
+            }
+            if (nick == _nickName) return;
             _nickName = nick;
             if (State is RoomClientState.Disconnected or RoomClientState.Connecting) return;
             Begin(ClientMessage.SetNickName).WriteString(nick);
@@ -78,8 +88,11 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     public RoomPlayer? LocalPlayer => PlayerOf(LocalActor);
     public RoomPlayer? MasterPlayer => PlayerOf(MasterActor);
 
-    /// <summary>The server this client started inside the game, if it did (its port is on 127.0.0.1).</summary>
-    public RoomServerHost? EmbeddedServer => _embeddedServer;
+    /// <summary>The server this game hosts, if it does.</summary>
+    public RoomServerHost? HostedServer => _hostedServer;
+
+    /// <summary>What this client connects or connected to, as a player would type it ("host:port").</summary>
+    public string ServerAddress { get; private set; } = "";
 
     /// <summary>The scene the room is in (−1 before its master loads one).</summary>
     public int RoomScene => _roomScene;
@@ -94,42 +107,90 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
 
     // ----- connection -----
 
+    /// <summary>Whether the settings name a room server ("roomServer"), so that the lobby connects by itself.</summary>
+    public bool HasServerSetting => TransportFactory != null || RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress).Length > 0;
+
     /// <summary>
-    /// Connects to the server named in the settings ("roomServer"), or to one started inside the game
-    /// when that is empty. Set <see cref="GameVersion"/> and <see cref="NickName"/> first.
+    /// Connects to the server named in the settings ("roomServer", with "roomKey"). Without one nothing
+    /// happens: the player hosts a game or joins one by address. Set <see cref="GameVersion"/> and
+    /// <see cref="NickName"/> first.
     /// </summary>
     public void ConnectUsingSettings()
+    {
+        if (TransportFactory is { } factory) { Open(factory, "test network"); return; }
+        string address = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress);
+        if (address.Length == 0)
+        {
+            Log.Info("Room service: no server is set; host a game or join one.");
+            return;
+        }
+        Connect(address, RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ConnectionKey));
+    }
+
+    /// <summary>Connects to a room server by "host" or "host:port"; a wrong address fails through <see cref="IRoomCallbacks.OnDisconnected"/>.</summary>
+    public void Connect(string address, string key)
+    {
+        if (!RoomServiceSettings.TryParseAddress(address, out string host, out int port))
+        {
+            Refuse($"\"{address}\" is not an address: type a host name or number, with :port when it is not {RoomProtocol.DefaultPort}.");
+            return;
+        }
+        Open(() => new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
+    }
+
+    /// <summary>
+    /// Hosts a game: starts a room server inside this process on every network interface and connects to it.
+    /// A port that is taken (another game on this machine hosts already) fails through <see cref="IRoomCallbacks.OnDisconnected"/>.
+    /// </summary>
+    public void Host(RoomServerOptions options, string key, HostListing listing, int port = RoomProtocol.DefaultPort, System.Net.IPAddress? bind = null)
+    {
+        if (State != RoomClientState.Disconnected) { Log.Info("Room service: already connected or connecting."); return; }
+        if (_hostedServer == null)
+        {
+            try { _hostedServer = RoomServerHost.Start(bind ?? System.Net.IPAddress.Any, port, key, options, Log, listing); }
+            catch (Exception e) when (e is IOException or SocketException)
+            {
+                Refuse($"This game cannot host on port {port}: it is taken, most likely by another game on this machine that hosts already. Join that one instead.");
+                return;
+            }
+        }
+        int at = _hostedServer.Port;
+        Open(() => new LiteNetClientTransport("127.0.0.1", at, key), RoomServiceSettings.Format("127.0.0.1", at));
+    }
+
+    /// <summary>Stops the game this process hosts; everyone in its rooms is disconnected.</summary>
+    public void StopHosting()
+    {
+        var server = _hostedServer;
+        _hostedServer = null;
+        server?.Dispose();
+    }
+
+    private void Open(Func<IClientTransport> open, string address)
     {
         if (State != RoomClientState.Disconnected)
         {
             Log.Info("Room service: already connected or connecting.");
             return;
         }
-        try { _transport = TransportFactory?.Invoke() ?? OpenFromSettings(); }
+        try { _transport = open(); }
         catch (Exception e) when (e is IOException or SocketException or ArgumentException or InvalidOperationException)
         {
-            Log.Warning($"Room service: could not connect: {e.Message}");
-            Queue(CallbackKind.Disconnected, text: e.Message);
+            Refuse($"Could not connect: {e.Message}");
             return;
         }
+        ServerAddress = address;
         State = RoomClientState.Connecting;
+        Log.Info($"Room service: connecting to {address}.");
     }
 
-    private IClientTransport OpenFromSettings()
+    private void Refuse(string reason)
     {
-        string address = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress);
-        string key = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ConnectionKey);
-        if (address.Length == 0)
-        {
-            _embeddedServer ??= RoomServerHost.StartEmbedded(Log, key);
-            return new LiteNetClientTransport("127.0.0.1", _embeddedServer.Port, _embeddedServer.ConnectionKey);
-        }
-        if (!RoomServiceSettings.TryParseAddress(address, out string host, out int port))
-            throw new ArgumentException($"the setting {RoomServiceSettings.ServerAddress} \"{address}\" is not a host or host:port.");
-        return new LiteNetClientTransport(host, port, key);
+        Log.Warning($"Room service: {reason}");
+        Queue(CallbackKind.Disconnected, text: reason);
     }
 
-    /// <summary>Closes the connection; the room, if any, is left with it.</summary>
+    /// <summary>Closes the connection; the room, if any, is left with it. A game this process hosts goes on.</summary>
     public void Disconnect()
     {
         if (_transport is null) return;
@@ -233,11 +294,16 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             _closedTransport = null;
         }
         ApplyHeldSpawns();
+        HideSilentObjects();
         DeliverCallbacks();
     }
 
-    /// <summary>End of a frame, after the updates: owned objects' values go out when their time has come.</summary>
-    internal void EndFrame() => SendValuesIfDue(_engine.Clock.UnscaledDeltaTime);
+    /// <summary>End of a frame, after the updates: owned objects' values go out when their time has come, and all of this frame's messages leave at once.</summary>
+    internal void EndFrame()
+    {
+        SendValuesIfDue(_engine.Clock.UnscaledDeltaTime);
+        _transport?.Flush();
+    }
 
     private NetWriter Begin(ClientMessage kind)
     {
@@ -248,15 +314,14 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
 
     private void Send() => _transport?.Send(_out.Written, Delivery.ReliableOrdered);
 
-    /// <summary>Closes the connection and stops a server started inside the game.</summary>
+    /// <summary>Closes the connection and stops a game this process hosts.</summary>
     public void Dispose()
     {
         _transport?.Dispose();
         _transport = null;
         _closedTransport?.Dispose();
         _closedTransport = null;
-        _embeddedServer?.Dispose();
-        _embeddedServer = null;
+        StopHosting();
         State = RoomClientState.Disconnected;
     }
 }

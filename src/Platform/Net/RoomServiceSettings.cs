@@ -6,10 +6,10 @@ namespace Broadside.Platform.Net;
 /// <summary>The room service's entries in the game's settings file.</summary>
 public static class RoomServiceSettings
 {
-    /// <summary>"host" or "host:port" of the room server; empty starts a server inside the game.</summary>
+    /// <summary>"host" or "host:port" of a room server the lobby connects to by itself; empty: the player hosts or joins.</summary>
     public const string ServerAddress = "roomServer";
 
-    /// <summary>The key the room server admits; a server started inside the game uses it too when set.</summary>
+    /// <summary>The key that servers admit; the game's shipped value is public, so a game hosted with it needs no key to join.</summary>
     public const string ConnectionKey = "roomKey";
 
     public static string Read(IReadOnlyDictionary<string, string> settings, string key)
@@ -27,6 +27,10 @@ public static class RoomServiceSettings
                 return false;
             host = host[..colon];
         }
-        return host.Length > 0 && !host.Contains(':');
+        return host.Length > 0 && !host.Contains(':') && !host.Any(char.IsWhiteSpace);
     }
+
+    /// <summary>An address as a player types it: the port only when it is not the usual one.</summary>
+    public static string Format(string host, int port)
+        => port == RoomProtocol.DefaultPort ? host : host + ":" + port.ToString(CultureInfo.InvariantCulture);
 }

@@ -66,6 +66,8 @@ public class OnlineBattleTests
         var b = room.Peer();
         if (sameNickName) b.Engine.Rooms.NickName = a.Engine.Rooms.NickName;
         room.SailTogether(0, a, b);
+        // Two captains who typed one name are told apart by the room, so they fight like any two.
+        if (sameNickName) Assert.Equal(a.Engine.Rooms.NickName + " (2)", b.Engine.Rooms.NickName);
         room.Place(a, new Vector3(0, WaterY, 0));
         room.Place(b, new Vector3(0, WaterY, 20));
 
@@ -74,10 +76,9 @@ public class OnlineBattleTests
         room.PumpFor(1f);
 
         Assert.Equal(50, Own(a).Hp);
-        Assert.Equal(sameNickName ? 50 : 40, Own(b).Hp);
-        Assert.Equal(sameNickName ? 50 : 40, CopyOf(a, b).Hp); // A's peer saw the hit too, on its copy
-        // Bursting where it struck on each peer; a shell of the same name flies on.
-        Assert.Equal(sameNickName, a.Scene.ComponentsOf<patronOnline>().Any(p => p.GameObject.ActiveInHierarchy));
+        Assert.Equal(40, Own(b).Hp);
+        Assert.Equal(40, CopyOf(a, b).Hp); // A's peer saw the hit too, on its copy
+        Assert.DoesNotContain(a.Scene.ComponentsOf<patronOnline>(), p => p.GameObject.ActiveInHierarchy); // burst on each peer
     }
 
     [Fact]
@@ -116,38 +117,21 @@ public class OnlineBattleTests
     }
 
     [Fact]
-    public void The_fire_signal_makes_the_copys_barrels_fire_and_their_shells_spare_the_ship_they_leave()
+    public void A_crashed_captains_ship_is_gone_from_the_others_within_three_seconds()
     {
         var room = new OnlineRoom();
         var a = room.Peer();
         var b = room.Peer();
         room.SailTogether(0, a, b);
-        a.Engine.Rooms.SendRate = 1000; // every frame, so the one-frame signal is never missed
-        room.Place(a, new Vector3(0, WaterY, 0));
-        room.Place(b, new Vector3(40, WaterY, 0));
+        var copy = CopyOf(a, b);
+        string nick = b.Engine.Rooms.NickName;
+        room.Freeze(b); // its connection stays open, it just never speaks again
 
-        var gun = Own(a).GetComponent<ReloadOnline>()!;
-        gun.c = true;
-        a.Step();
-        Assert.True(gun.rb);
-        room.Pump(3);
-
-        var copy = CopyOf(b, a);
-        var barrels = new List<fierOnline>();
-        copy.GameObject.GetComponentsInChildren(barrels);
-        Assert.Equal(2, barrels.Count);
-        Assert.All(barrels, f => Assert.True(f.st!.Transform.LocalPosition.Z < f.pas - 0.1f)); // recoiled
-        Assert.False(copy.GetComponent<ReloadOnline>()!.rb); // cleared again by the copy's own reload
-
-        // On every peer each barrel's shell flies twice: the owner's own, and the one B's copy fired.
-        foreach (var game in new[] { a, b })
-        {
-            var shells = game.Scene.ComponentsOf<patronOnline>().Where(p => p.GameObject.ActiveInHierarchy).Select(OwnerOf).ToArray();
-            Assert.Equal(2, shells.Count(n => n == a.Engine.Rooms.NickName));
-            Assert.Equal(2, shells.Count(n => n == b.Engine.Rooms.NickName));
-        }
+        room.PumpFor(2f);
+        Assert.True(copy.GameObject.ActiveSelf);
         room.PumpFor(1f);
-        Assert.Equal(50, Own(a).Hp);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.DoesNotContain(nick, Manager(a).t!.Value);
     }
 
     private static Color HullColour(PlayerHpMiOnline ship) => ship.GameObject.FindChild("hull")!.GetComponent<MeshRenderer>()!.Materials[0].Color;

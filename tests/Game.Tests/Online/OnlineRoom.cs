@@ -1,3 +1,4 @@
+using Broadside.Game.Content.Online;
 using System.Numerics;
 using Broadside.Game.Content;
 using Broadside.Game.Online;
@@ -23,9 +24,18 @@ internal sealed class OnlineRoom
     private readonly LoopbackNetwork _network = new();
     private readonly RoomService _server;
     private readonly List<TestGame> _peers = new();
+    private readonly List<TestGame> _frozen = new();
+    private readonly List<RawPeer> _raw = new();
     private double _now;
 
-    public OnlineRoom() => _server = new RoomService(_network.Listen(Key), new RoomServerOptions { Seed = 1 }, new Log(), () => _now);
+    public OnlineRoom()
+    {
+        var log = new Log();
+        log.AddSink((level, line) => { lock (ServerLog) ServerLog.Add($"{level}: {line}"); });
+        _server = new RoomService(_network.Listen(Key), OnlineRules.ServerOptions(seed: 1), log, () => _now);
+    }
+
+    public readonly List<string> ServerLog = new();
 
     /// <summary>A game in the lobby, connected (or only connecting, when <paramref name="pump"/> is false).</summary>
     public TestGame Peer(IKeyValueStore? store = null, bool pump = true)
@@ -51,9 +61,28 @@ internal sealed class OnlineRoom
         for (int i = 0; i < rounds; i++)
         {
             _server.Update();
-            foreach (var game in _peers) game.Step();
+            foreach (var game in _peers)
+                if (!_frozen.Contains(game)) game.Step();
+            foreach (var raw in _raw) raw.Poll();
             _now += TestGame.FrameTime;
         }
+    }
+
+    /// <summary>A game that stops running (crashed or hung) without closing its connection.</summary>
+    public void Freeze(TestGame game) => _frozen.Add(game);
+
+    /// <summary>A hand-made client that speaks the protocol directly, greeted and joined to the open room.</summary>
+    public RawPeer Raw(string nick)
+    {
+        var raw = new RawPeer(_network.Connect(Key));
+        _raw.Add(raw);
+        Pump(2);
+        raw.Hello(nick);
+        Pump(2);
+        raw.Send(Platform.Net.Protocol.ClientMessage.JoinRandomRoom);
+        Pump(2);
+        raw.ReadRoomJoined();
+        return raw;
     }
 
     public void PumpFor(float seconds) => Pump((int)MathF.Ceiling(seconds / TestGame.FrameTime));

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using Broadside.Platform.Net.Server;
 using System.Numerics;
 using Broadside.Platform.Net;
 using Broadside.TestHost;
@@ -7,6 +9,7 @@ using static Broadside.Platform.Tests.Net.RoomFixture;
 namespace Broadside.Platform.Tests.Net;
 
 /// <summary>The room service over real UDP on 127.0.0.1, through the server a game starts inside itself.</summary>
+[Collection(UdpTests.Collection)]
 public class LiteNetRoomTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
@@ -36,17 +39,17 @@ public class LiteNetRoomTests
     }
 
     [Fact]
-    public void Two_games_meet_in_a_room_of_the_embedded_server_and_a_wrong_key_is_refused()
+    public void Two_games_meet_in_a_room_of_the_game_that_hosts_and_a_wrong_key_is_refused()
     {
         const string key = "udp-test-key";
-        var host = Game("Anna", new() { [RoomServiceSettings.ServerAddress] = "", [RoomServiceSettings.ConnectionKey] = key });
+        var host = Game("Anna", new());
         TestGame? guest = null, stranger = null;
         try
         {
             var rooms = host.Engine.Rooms;
-            rooms.ConnectUsingSettings();
+            rooms.Host(RoomFixture.Options(), key, new HostListing("test", NeedsKey: true), port: 0, bind: IPAddress.Loopback);
             Assert.True(Until(() => rooms.State == RoomClientState.Connected, host));
-            string address = "127.0.0.1:" + rooms.EmbeddedServer!.Port;
+            string address = "127.0.0.1:" + rooms.HostedServer!.Port;
             rooms.CreateRoom(5);
             Assert.True(Until(() => rooms.InRoom, host));
 

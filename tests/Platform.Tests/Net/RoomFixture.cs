@@ -73,8 +73,16 @@ internal sealed class RoomFixture
     {
         var log = new Log();
         log.AddSink((level, line) => ServerLog.Add($"{level}: {line}"));
-        Server = new RoomService(Network.Listen(Key), options ?? new RoomServerOptions { Seed = 1 }, log, () => _now);
+        Server = new RoomService(Network.Listen(Key), options ?? Options(), log, () => _now);
     }
+
+    /// <summary>The fixture's rules: its ship is the one networked template, and rooms play either scene.</summary>
+    public static RoomServerOptions Options() => new()
+    {
+        Seed = 1,
+        Scenes = new HashSet<int> { Lobby, Battle },
+        Templates = RoomServerOptions.TemplateTable(new SpawnRule(ShipTemplate) { Vessel = true }),
+    };
 
     public static SceneCatalog Scenes()
     {

@@ -15,8 +15,8 @@ namespace Broadside.Game.Content.Online;
 
 /// <summary>
 /// The networked ship, tagged "Player", bow along +Z: a corvette hull with one turning twin turret. Its view
-/// carries the owner's pose and, in this order, the alive flag, each barrel's fire signal and the turret's
-/// heading. The reload period and the end of protection live on a dormant battle manager.
+/// carries the owner's pose and, in this order, the alive flag and the turret's heading; the fire signal
+/// travels as an event of its own. The reload period and the end of protection live on a dormant battle manager.
 /// </summary>
 public static class OnlineShipTemplate
 {
@@ -48,17 +48,17 @@ public static class OnlineShipTemplate
         engine.AddComponent(new AudioSource { Clip = GameSounds.Get(ClipNames.Engine), Loop = true, PlayOnStart = true, Volume = 0.3f });
 
         var status = (PlayerHpMiOnline)ship.AddComponent(new PlayerHpMiOnline { Hp = PlayerHpMiOnline.FullHealth, acts = true, nom = Label });
-        var (turret, barrels) = Turret(hull, ship, d, shell, flash);
+        var turret = Turret(hull, ship, d, shell, flash);
         ship.AddComponent(new PlayerDvigOnline { rb = body });
         ship.AddComponent(new ReloadOnline { t = -1f });
         ship.AddComponent(new RivalPaint { hull = hull.GetComponent<MeshRenderer>() });
 
         var heading = (TurretHeading)turret.AddComponent(new TurretHeading());
-        view.Observed = [status, .. barrels, heading];
+        view.Observed = [status, heading];
         return ship;
     }
 
-    private static (GameObject Turret, fierOnline[] Barrels) Turret(GameObject hull, GameObject ship, HullDesign d, GameObject shell, GameObject flash)
+    private static GameObject Turret(GameObject hull, GameObject ship, HullDesign d, GameObject shell, GameObject flash)
     {
         var seat = hull.AddChild("turret", HullModels.TurretSeat(d));
         var mount = seat.AddChild("mount");
@@ -67,14 +67,13 @@ public static class OnlineShipTemplate
         mount.AddComponent(new MeshRenderer { Mesh = HullMeshes.Turret(d.Caliber, d.Barrels), Materials = palette.GunMaterials() });
 
         var gun = MeshParts.GunSize.Of(d.Caliber, d.Barrels);
-        var barrels = new fierOnline[d.Barrels];
         for (int i = 0; i < d.Barrels; i++)
         {
             // The barrel's object is the muzzle (shells leave from it); its recoiling tube lies behind it.
             var muzzle = mount.AddChild($"gun {i + 1}", new Vector3(gun.BarrelX(i, d.Barrels), gun.BarrelHeight, gun.BarrelStart + gun.BarrelLength));
             var tube = muzzle.AddChild("barrel", new Vector3(0, 0, -gun.BarrelLength));
             tube.AddComponent(new MeshRenderer { Mesh = HullMeshes.Barrel(d.Caliber), Materials = palette.MetalMaterials() });
-            barrels[i] = (fierOnline)muzzle.AddComponent(new fierOnline { d = ship, st = tube, pas = -gun.BarrelLength, mash = shell, m2 = flash });
+            muzzle.AddComponent(new fierOnline { d = ship, st = tube, pas = -gun.BarrelLength, mash = shell, m2 = flash });
         }
 
         // The aim line runs from the muzzles over the water along the guns, shown on the owner's peer while aiming.
@@ -85,6 +84,6 @@ public static class OnlineShipTemplate
             Materials = [new Material { Name = "aim line", Color = new Color(1f, 0.6f, 0.15f, 0.7f), Unlit = true, Transparent = true }],
         });
         seat.AddComponent(new bashaOline { cccc = ship, dec = line });
-        return (seat, barrels);
+        return seat;
     }
 }

@@ -22,6 +22,14 @@ public enum ClientMessage : byte
     Destroy = 8,
     /// <summary>object id (int): the owner's copy is gone; late joiners no longer receive it. Its owner only.</summary>
     Forget = 9,
-    /// <summary>Sequenced. Room token (int), entry count (byte), entries (see <see cref="ValuesEntry"/>). Relayed as it is.</summary>
+    /// <summary>
+    /// Sequenced. Room token (int), the sender's clock in milliseconds (int), entry count (byte), entries (see
+    /// <see cref="ValuesEntry"/>). Relayed as it is.
+    /// </summary>
     Values = 10,
+    /// <summary>
+    /// Object id (int), event code (byte): something that happened to an object of the sender's (a shot),
+    /// for every other peer's copy. Reliable; relayed as it is. Its owner only.
+    /// </summary>
+    Event = 11,
 }

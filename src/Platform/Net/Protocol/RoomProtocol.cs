@@ -15,6 +15,7 @@ public static class RoomProtocol
     /// <summary>A networked object's own values (after its pose) take at most this many bytes.</summary>
     public const int MaxObjectValuesBytes = 255;
 
+    /// <summary>The port a hosted game and the stand-alone server listen on unless told otherwise; LAN discovery asks there.</summary>
     public const int DefaultPort = 27015;
 
     /// <summary>Scene generation before the room's master loads a scene.</summary>

@@ -33,4 +33,6 @@ public enum ServerMessage : byte
     /// <summary>object id (int).</summary>
     Destroyed = 110,
     LeftRoom = 111,
+    /// <summary>The same bytes as <see cref="ClientMessage.Event"/> after the kind, relayed from the object's owner.</summary>
+    Event = 112,
 }

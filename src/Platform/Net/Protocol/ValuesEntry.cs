@@ -13,17 +13,19 @@ public static class ValuesEntry
     public const byte Pose = 2;
     private const byte KnownFlags = Active | Pose;
 
-    /// <summary>Reads past one entry's state (everything after the id), checking it; returns its flags.</summary>
-    public static byte SkipState(NetReader reader)
+    /// <summary>Reads past one entry's state (everything after the id), checking it; returns the position when it carries a pose.</summary>
+    public static (bool HasPose, System.Numerics.Vector3 Position) SkipState(NetReader reader)
     {
         byte flags = ReadFlags(reader);
-        if ((flags & Pose) != 0)
+        var position = System.Numerics.Vector3.Zero;
+        bool pose = (flags & Pose) != 0;
+        if (pose)
         {
-            reader.ReadVector3();
+            position = reader.ReadVector3();
             reader.ReadQuaternion();
         }
         reader.Skip(reader.ReadByte());
-        return flags;
+        return (pose, position);
     }
 
     public static byte ReadFlags(NetReader reader)

@@ -8,28 +8,35 @@ public sealed partial class RoomService
     /// <summary>Longest nick name read at all; longer texts are malformed, shorter ones are cut to the limit.</summary>
     private const int MaxRawNickBytes = 256;
 
+    private readonly List<RoomSummary> _open = new();
+
     private void OnHello(ServerPeer p)
     {
         if (p.Greeted) { Fault(p, "a second hello"); return; }
         string version = _in.ReadString(RoomProtocol.MaxVersionBytes);
-        string nick = ReadNickName(p);
+        string raw = _in.ReadString(MaxRawNickBytes);
         End();
-        if (version != _options.GameVersion)
+        if (!VersionMatches(version, _options.GameVersion))
         {
             _log.Info($"Room server: refused peer {p.Id}: game version \"{version}\" is not \"{_options.GameVersion}\".");
             Kick(p, $"The game version {version} does not match the server's version {_options.GameVersion}.");
             return;
         }
+        string nick = CleanNick(p, raw);
+        if (nick.Length == 0 && raw.Length > 0)
+        {
+            Kick(p, "The nick name has no visible characters.");
+            return;
+        }
         p.Greeted = true;
         p.NickName = nick.Length > 0 ? nick : "Player" + p.Id;
-        _log.Info($"Room server: {p.Describe()} connected.");
+        _log.Info($"Room server: {p.Describe()} connected from {p.Address}.");
         Begin(ServerMessage.Welcome).WriteString(p.NickName);
         SendTo(p);
     }
 
-    private string ReadNickName(ServerPeer p)
+    private string CleanNick(ServerPeer p, string raw)
     {
-        string raw = _in.ReadString(MaxRawNickBytes);
         string nick = NickNames.Clean(raw, out bool cut);
         if (cut) _log.Warning($"Room server: the nick name of peer {p.Id} was cut to {RoomProtocol.MaxNickNameLength} characters: \"{nick}\".");
         return nick;
@@ -37,14 +44,17 @@ public sealed partial class RoomService
 
     private void OnSetNickName(ServerPeer p)
     {
-        string nick = ReadNickName(p);
+        string nick = CleanNick(p, _in.ReadString(MaxRawNickBytes));
         End();
-        if (nick.Length == 0) { Fault(p, "an empty nick name"); return; }
+        if (nick.Length == 0) { Fault(p, "a nick name with no visible characters"); return; }
         p.NickName = nick;
         if (p.Room is not { } room) return;
+        string inRoom = NickNames.Unique(nick, room.NicksExcept(p));
+        if (inRoom == p.RoomNick) return;
+        p.RoomNick = inRoom;
         var w = Begin(ServerMessage.PlayerRenamed);
         w.WriteInt(p.Actor);
-        w.WriteString(nick);
+        w.WriteString(inRoom);
         SendToRoom(room);
     }
 
@@ -53,15 +63,23 @@ public sealed partial class RoomService
         int asked = _in.ReadByte();
         End();
         if (p.Room != null) { RequestFailed(p, ClientMessage.CreateRoom, "Already in a room."); return; }
-        if (_rooms.Count >= _options.MaxRooms)
+        int fromAddress = 0;
+        foreach (var r in _rooms.Values) if (r.CreatorAddress == p.Address) fromAddress++;
+        if (fromAddress >= _options.MaxRoomsPerAddress)
         {
-            _log.Warning($"Room server: {p.Describe()} could not create a room: all {_options.MaxRooms} rooms are taken.");
-            RequestFailed(p, ClientMessage.CreateRoom, "The server has no room left.");
+            _log.Warning($"Room server: {p.Describe()} could not create a room: {fromAddress} rooms are open from {p.Address}.");
+            RequestFailed(p, ClientMessage.CreateRoom, $"Too many rooms from one address (at most {_options.MaxRoomsPerAddress}).");
+            return;
+        }
+        if (_placement.NameNewRoom(out string refusal) is not { } name || _rooms.ContainsKey(name))
+        {
+            _log.Warning($"Room server: {p.Describe()} could not create a room: {refusal}");
+            RequestFailed(p, ClientMessage.CreateRoom, refusal.Length > 0 ? refusal : "No room could be made.");
             return;
         }
         int limit = asked <= 0 || asked > _options.RoomLimit ? _options.RoomLimit : asked;
-        var room = new ServerRoom("room" + (++_nextRoom), _nextRoom, limit);
-        _rooms.Add(room);
+        var room = new ServerRoom(name, ++_nextToken, limit, p.Address);
+        _rooms.Add(name, room);
         _log.Info($"Room server: {p.Describe()} created {room.Name} for {limit} players.");
         Enter(p, room);
     }
@@ -70,18 +88,15 @@ public sealed partial class RoomService
     {
         End();
         if (p.Room != null) { RequestFailed(p, ClientMessage.JoinRandomRoom, "Already in a room."); return; }
-        int open = 0;
-        foreach (var r in _rooms) if (r.IsOpen) open++;
-        if (open == 0) { RequestFailed(p, ClientMessage.JoinRandomRoom, "No open room to join."); return; }
-        int pick = _random.Next(open);
-        foreach (var r in _rooms)
+        _open.Clear();
+        foreach (var r in _rooms.Values) if (r.IsOpen) _open.Add(r.Summary);
+        if (_placement.PickOpenRoom(_open) is not { } name || !_rooms.TryGetValue(name, out var room) || !room.IsOpen)
         {
-            if (!r.IsOpen) continue;
-            if (pick-- > 0) continue;
-            _log.Info($"Room server: {p.Describe()} joined {r.Name}.");
-            Enter(p, r);
+            RequestFailed(p, ClientMessage.JoinRandomRoom, "No open room to join.");
             return;
         }
+        _log.Info($"Room server: {p.Describe()} joined {room.Name}.");
+        Enter(p, room);
     }
 
     private void RequestFailed(ServerPeer p, ClientMessage request, string reason)
@@ -98,13 +113,15 @@ public sealed partial class RoomService
         p.Room = room;
         p.Actor = room.NextActor++;
         p.ObjectCount = 0;
+        p.RoomNick = NickNames.Unique(p.NickName, room.NicksExcept(null));
         room.Master ??= p;
 
         var w = Begin(ServerMessage.PlayerEntered);
         w.WriteInt(p.Actor);
-        w.WriteString(p.NickName);
+        w.WriteString(p.RoomNick);
         SendToRoom(room);
         room.Players.Add(p);
+        _placement.RoomChanged(room.Summary);
 
         w = Begin(ServerMessage.RoomJoined);
         w.WriteString(room.Name);
@@ -118,12 +135,12 @@ public sealed partial class RoomService
         foreach (var member in room.Players)
         {
             w.WriteInt(member.Actor);
-            w.WriteString(member.NickName);
+            w.WriteString(member.RoomNick);
         }
         SendTo(p);
         foreach (var obj in room.ObjectsInOrder())
         {
-            WriteSpawned(obj, room.Generation, withState: true);
+            WriteSpawned(obj.Id, obj.Owner.Actor, room.Generation, obj.Template, obj.SpawnPosition, obj.Rotation, obj.State);
             SendTo(p);
         }
     }
@@ -143,6 +160,7 @@ public sealed partial class RoomService
     {
         if (p.Room is not { } room) return;
         p.Room = null;
+        p.RoomNick = "";
         room.Players.Remove(p);
         List<int>? gone = null;
         foreach (var obj in room.Objects.Values)
@@ -152,10 +170,12 @@ public sealed partial class RoomService
 
         if (room.Players.Count == 0)
         {
-            _rooms.Remove(room);
+            _rooms.Remove(room.Name);
+            _placement.RoomClosed(room.Name);
             _log.Info($"Room server: {room.Name} closed.");
             return;
         }
+        _placement.RoomChanged(room.Summary);
         Begin(ServerMessage.PlayerLeft).WriteInt(p.Actor);
         SendToRoom(room);
         if (room.Master != p) return;
@@ -171,7 +191,8 @@ public sealed partial class RoomService
         End();
         if (p.Room is not { } room) { Fault(p, "a scene load outside a room"); return; }
         if (room.Master != p) { Fault(p, "a scene load by a player who is not the room's master"); return; }
-        if (scene < 0) throw new MalformedMessageException($"scene {scene} is not a scene number.");
+        if (!_options.Scenes.Contains(scene)) { Fault(p, $"a load of scene {scene}, which rooms do not play"); return; }
+        if (scene == room.SceneNumber) { Fault(p, $"a load of scene {scene}, where the room already is"); return; }
         room.SceneNumber = scene;
         room.Generation++;
         room.ClearObjects(); // they belonged to the scene being replaced

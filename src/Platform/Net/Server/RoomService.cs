@@ -6,10 +6,12 @@ using Broadside.Platform.Net.Transport;
 namespace Broadside.Platform.Net.Server;
 
 /// <summary>
-/// The room server: holds rooms of players, relays spawns and values between them, replays a room's
+/// The room server: holds rooms of players, relays spawns, values and events between them, replays a room's
 /// scene and objects to late joiners and hands a room over when its master leaves. Nothing from a peer
-/// is trusted: every message is checked for its size, its form, the sender's rate and ownership, and
-/// a faulty one is logged and dropped. Runs on whichever one thread calls <see cref="Update"/>.
+/// is trusted: every message is read and checked whole (size, form, rate, ownership, the game's spawn and
+/// scene rules) before any of it is applied; a faulty one is logged and dropped, and a spawn that breaks
+/// the rules or an oversize message disconnects its sender at once. Runs on whichever one thread calls
+/// <see cref="Update"/>.
 /// </summary>
 public sealed partial class RoomService : IServerTransportEvents
 {
@@ -18,15 +20,16 @@ public sealed partial class RoomService : IServerTransportEvents
 
     private readonly IServerTransport _transport;
     private readonly RoomServerOptions _options;
+    private readonly IRoomPlacement _placement;
     private readonly Log _log;
     private readonly Func<double> _clock;
-    private readonly Random _random;
     private readonly Dictionary<int, ServerPeer> _peers = new();
-    private readonly List<ServerRoom> _rooms = new();
+    private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _connectionsByAddress = new(StringComparer.Ordinal);
     private readonly NetReader _in = new();
     private readonly NetWriter _out = new(RoomProtocol.MaxMessageBytes);
     private readonly List<ServerPeer> _expired = new();
-    private int _nextRoom;
+    private int _nextToken;
     private long _nextObjectOrder;
     private double _lastHelloCheck;
 
@@ -35,18 +38,32 @@ public sealed partial class RoomService : IServerTransportEvents
     {
         _transport = transport;
         _options = options;
+        _placement = options.Placement(options);
         _log = log;
         _clock = clock ?? StopwatchSeconds();
-        _random = options.Seed is int seed ? new Random(seed) : new Random();
     }
 
+    public RoomServerOptions Options => _options;
     public int RoomCount => _rooms.Count;
     public int PeerCount => _peers.Count;
 
-    /// <summary>Handles everything that arrived, then closes connections that never said hello.</summary>
+    /// <summary>Players in rooms and rooms with a free place, for the LAN list.</summary>
+    public (int Rooms, int OpenRooms, int Players) Census()
+    {
+        int open = 0, players = 0;
+        foreach (var r in _rooms.Values)
+        {
+            if (r.IsOpen) open++;
+            players += r.Players.Count;
+        }
+        return (_rooms.Count, open, players);
+    }
+
+    /// <summary>Handles everything that arrived, sends what that produced, then closes connections that never said hello.</summary>
     public void Update()
     {
         _transport.Poll(this);
+        _transport.Flush();
         double now = _clock();
         if (now - _lastHelloCheck < 1) return;
         _lastHelloCheck = now;
@@ -54,20 +71,37 @@ public sealed partial class RoomService : IServerTransportEvents
             if (!p.Greeted && !p.Closed && now - p.ConnectedAt > _options.HelloTimeoutSeconds) _expired.Add(p);
         foreach (var p in _expired) Kick(p, "No hello was received in time.");
         _expired.Clear();
+        _transport.Flush();
     }
 
     /// <summary>Players in each room, for the console and tests.</summary>
     public IEnumerable<(string Room, int Players, int Objects)> DescribeRooms()
-        => _rooms.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
+        => _rooms.Values.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
+
+    /// <summary>The one place where a client's game version is compared with the server's.</summary>
+    public static bool VersionMatches(string clientVersion, string serverVersion) => string.Equals(clientVersion, serverVersion, StringComparison.Ordinal);
 
     // ----- transport events -----
 
     // The transport has checked the connection key and the number of connections.
-    void IServerTransportEvents.OnPeerConnected(int peer) => _peers[peer] = new ServerPeer(peer, _clock(), _options);
+    void IServerTransportEvents.OnPeerConnected(int peer, string address)
+    {
+        var p = new ServerPeer(peer, address, _clock(), _options);
+        _peers[peer] = p;
+        int count = _connectionsByAddress.GetValueOrDefault(address) + 1;
+        _connectionsByAddress[address] = count;
+        if (count > _options.MaxConnectionsPerAddress)
+            Kick(p, $"Too many connections from one address (at most {_options.MaxConnectionsPerAddress}).");
+    }
 
     void IServerTransportEvents.OnPeerDisconnected(int peer, string reason)
     {
         if (!_peers.Remove(peer, out var p)) return;
+        if (_connectionsByAddress.TryGetValue(p.Address, out int count))
+        {
+            if (count <= 1) _connectionsByAddress.Remove(p.Address);
+            else _connectionsByAddress[p.Address] = count - 1;
+        }
         if (!p.Closed && p.Greeted) _log.Info($"Room server: {p.Describe()} left: {reason}");
         LeaveRoom(p);
     }
@@ -75,15 +109,20 @@ public sealed partial class RoomService : IServerTransportEvents
     void IServerTransportEvents.OnPeerMessage(int peer, ArraySegment<byte> message)
     {
         if (!_peers.TryGetValue(peer, out var p) || p.Closed) return;
+        if (message.Count > RoomProtocol.MaxMessageBytes)
+        {
+            Kick(p, $"A message of {message.Count} bytes is over the {RoomProtocol.MaxMessageBytes} allowed.");
+            return;
+        }
         double now = _clock();
         if (!p.Messages.TryTake(now))
         {
             Throttle(p, now);
             return;
         }
-        if (message.Count == 0 || message.Count > RoomProtocol.MaxMessageBytes)
+        if (message.Count == 0)
         {
-            Fault(p, $"a message of {message.Count} bytes is outside 1 to {RoomProtocol.MaxMessageBytes} bytes");
+            Fault(p, "an empty message");
             return;
         }
         _in.Reset(message);
@@ -96,7 +135,7 @@ public sealed partial class RoomService : IServerTransportEvents
                 Kick(p, "Say hello first.");
                 return;
             }
-            Dispatch(p, (ClientMessage)kind, message);
+            Dispatch(p, (ClientMessage)kind, message, now);
         }
         catch (MalformedMessageException e)
         {
@@ -109,7 +148,7 @@ public sealed partial class RoomService : IServerTransportEvents
         }
     }
 
-    private void Dispatch(ServerPeer p, ClientMessage kind, ArraySegment<byte> message)
+    private void Dispatch(ServerPeer p, ClientMessage kind, ArraySegment<byte> message, double now)
     {
         switch (kind)
         {
@@ -119,10 +158,11 @@ public sealed partial class RoomService : IServerTransportEvents
             case ClientMessage.JoinRandomRoom: OnJoinRandomRoom(p); break;
             case ClientMessage.LeaveRoom: OnLeaveRoom(p); break;
             case ClientMessage.LoadScene: OnLoadScene(p); break;
-            case ClientMessage.Spawn: OnSpawn(p); break;
+            case ClientMessage.Spawn: OnSpawn(p, now); break;
             case ClientMessage.Destroy: OnDestroy(p, relay: true); break;
             case ClientMessage.Forget: OnDestroy(p, relay: false); break;
             case ClientMessage.Values: OnValues(p, message); break;
+            case ClientMessage.Event: OnEvent(p, message, now); break;
             default: Fault(p, $"an unknown message kind {(byte)kind}"); break;
         }
     }
@@ -144,6 +184,13 @@ public sealed partial class RoomService : IServerTransportEvents
         if (p.Faults <= LoggedFaultsPerPeer) _log.Warning($"Room server: dropped {what} from {p.Describe()}.");
         if (p.Faults == LoggedFaultsPerPeer) _log.Warning($"Room server: further faults of {p.Describe()} are not logged.");
         if (p.Faults >= _options.MaxFaults) Kick(p, "Too many faulty messages.");
+    }
+
+    /// <summary>Something the game never does (a spawn against the rules): dropped, and the sender is gone at once.</summary>
+    private void Breach(ServerPeer p, string what)
+    {
+        _log.Warning($"Room server: refused {what} from {p.Describe()}.");
+        Kick(p, "The room's rules were broken.");
     }
 
     private void Throttle(ServerPeer p, double now)

@@ -12,6 +12,9 @@ public interface IClientTransport : IDisposable
     /// <summary>Sends a message; silently nothing when not connected.</summary>
     void Send(ReadOnlySpan<byte> message, Delivery delivery);
 
+    /// <summary>Puts what was sent this frame on the wire now rather than at the transport's next tick.</summary>
+    void Flush();
+
     void Disconnect();
 }
 

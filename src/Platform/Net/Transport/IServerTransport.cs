@@ -12,11 +12,15 @@ public interface IServerTransport : IDisposable
 
     /// <summary>Closes a connection, telling the peer why.</summary>
     void Disconnect(int peer, string reason);
+
+    /// <summary>Puts what was sent since the last flush on the wire now rather than at the transport's next tick.</summary>
+    void Flush();
 }
 
 public interface IServerTransportEvents
 {
-    void OnPeerConnected(int peer);
+    /// <summary>A peer that presented the key; <paramref name="address"/> is its remote address without the port.</summary>
+    void OnPeerConnected(int peer, string address);
 
     /// <summary>A message from a peer; the bytes are valid only during the call.</summary>
     void OnPeerMessage(int peer, ArraySegment<byte> message);

@@ -1,19 +1,43 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net;
 using LiteNetLib;
 
 namespace Broadside.Platform.Net.Transport;
 
-/// <summary>The room server's UDP side (LiteNetLib): admits peers with the connection key, up to a number of peers.</summary>
+/// <summary>
+/// The room server's UDP side (LiteNetLib): admits peers with the connection key, up to a number of peers.
+/// LiteNetLib's threads hand every event to a queue of our own at once, so the server thread can sleep
+/// until something arrives (<see cref="WaitForEvents"/>) instead of polling on a timer. A fragmented
+/// datagram (part of a message too big for one packet, which the game never sends) is dropped before
+/// LiteNetLib can gather it, and its sender is disconnected. Unconnected LAN discovery questions are
+/// answered with <see cref="DiscoveryAnswer"/>.
+/// </summary>
 public sealed class LiteNetServerTransport : IServerTransport
 {
+    private const string OversizeReason = "A message was larger than the room service allows.";
+
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
-    private readonly Dictionary<int, NetPeer> _peers = new();
-    private IServerTransportEvents? _events;
+    private readonly ConcurrentDictionary<int, NetPeer> _peers = new();
+    private readonly ConcurrentDictionary<IPEndPoint, int> _peerAt = new();
+    private readonly ConcurrentQueue<Arrival> _arrivals = new();
+    private readonly AutoResetEvent _arrived = new(false);
+    private readonly DiscoveryReplies _discovery = new();
+    private volatile byte[]? _discoveryAnswer;
+
+    private enum ArrivalKind : byte { Connected, Message, Disconnected, Oversize }
+
+    private readonly record struct Arrival(ArrivalKind Kind, int Peer, byte[]? Bytes, int Length, string Text, IPEndPoint? From);
 
     public LiteNetServerTransport(IPAddress bind, int port, string connectionKey, int maxPeers)
     {
-        _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
+        _manager = new NetManager(_listener, new FragmentGuard(this))
+        {
+            AutoRecycle = true, IPv6Enabled = false, UnsyncedEvents = true,
+            DisconnectTimeout = DisconnectTimeoutMilliseconds,
+            UnconnectedMessagesEnabled = true, BroadcastReceiveEnabled = true,
+        };
         _listener.ConnectionRequestEvent += request =>
         {
             if (_manager.ConnectedPeersCount >= maxPeers) request.Reject(LiteNetText.Encode("The room server is full."));
@@ -22,25 +46,73 @@ public sealed class LiteNetServerTransport : IServerTransport
         _listener.PeerConnectedEvent += peer =>
         {
             _peers[peer.Id] = peer;
-            _events?.OnPeerConnected(peer.Id);
+            _peerAt[EndPointOf(peer)] = peer.Id;
+            Enqueue(new Arrival(ArrivalKind.Connected, peer.Id, null, 0, peer.Address.ToString(), null));
         };
-        _listener.NetworkReceiveEvent += (peer, reader, _, _) => _events?.OnPeerMessage(peer.Id, reader.GetRemainingBytesSegment());
+        _listener.NetworkReceiveEvent += (peer, reader, _, _) =>
+        {
+            var span = reader.GetRemainingBytesSpan();
+            var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, span.Length));
+            span.CopyTo(bytes);
+            Enqueue(new Arrival(ArrivalKind.Message, peer.Id, bytes, span.Length, "", null));
+        };
         _listener.PeerDisconnectedEvent += (peer, info) =>
         {
-            if (_peers.Remove(peer.Id)) _events?.OnPeerDisconnected(peer.Id, LiteNetText.Describe(info));
+            _peerAt.TryRemove(new KeyValuePair<IPEndPoint, int>(EndPointOf(peer), peer.Id));
+            if (_peers.TryRemove(peer.Id, out _)) Enqueue(new Arrival(ArrivalKind.Disconnected, peer.Id, null, 0, LiteNetText.Describe(info), null));
+        };
+        _listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
+        {
+            if (_discoveryAnswer is { } answer && _discovery.ShouldAnswer(reader.GetRemainingBytesSpan(), answer.Length))
+                _manager.SendUnconnectedMessage(answer, from);
         };
         if (!_manager.Start(bind, IPAddress.IPv6None, port))
-            throw new IOException($"The room server could not listen on {bind}:{port}.");
+            throw new IOException($"The room server could not listen on {bind}:{port}: the port is in use or not allowed.");
     }
+
+    /// <summary>Silence after which a peer counts as gone (a crashed game).</summary>
+    public const int DisconnectTimeoutMilliseconds = 5000;
 
     /// <summary>The UDP port listened on (the one chosen when 0 was asked for).</summary>
     public int Port => _manager.LocalPort;
 
+    /// <summary>What a LAN discovery question is answered with; null answers none.</summary>
+    public byte[]? DiscoveryAnswer
+    {
+        get => _discoveryAnswer;
+        set => _discoveryAnswer = value;
+    }
+
+    /// <summary>Blocks until something arrives or the time is up; true when something arrived.</summary>
+    public bool WaitForEvents(int milliseconds) => !_arrivals.IsEmpty || _arrived.WaitOne(milliseconds);
+
+    private void Enqueue(Arrival arrival)
+    {
+        _arrivals.Enqueue(arrival);
+        _arrived.Set();
+    }
+
     public void Poll(IServerTransportEvents events)
     {
-        _events = events;
-        try { _manager.PollEvents(); }
-        finally { _events = null; }
+        for (int n = _arrivals.Count; n > 0 && _arrivals.TryDequeue(out var a); n--)
+        {
+            try
+            {
+                switch (a.Kind)
+                {
+                    case ArrivalKind.Connected: events.OnPeerConnected(a.Peer, a.Text); break;
+                    case ArrivalKind.Message: events.OnPeerMessage(a.Peer, new ArraySegment<byte>(a.Bytes!, 0, a.Length)); break;
+                    case ArrivalKind.Disconnected: events.OnPeerDisconnected(a.Peer, a.Text); break;
+                    case ArrivalKind.Oversize:
+                        if (_peerAt.TryGetValue(a.From!, out int peer)) Disconnect(peer, OversizeReason);
+                        break;
+                }
+            }
+            finally
+            {
+                if (a.Bytes != null) ArrayPool<byte>.Shared.Return(a.Bytes);
+            }
+        }
     }
 
     public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
@@ -53,5 +125,32 @@ public sealed class LiteNetServerTransport : IServerTransport
         if (_peers.TryGetValue(peer, out var p)) _manager.DisconnectPeer(p, LiteNetText.Encode(reason));
     }
 
-    public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
+    public void Flush() => _manager.TriggerUpdate();
+
+    public void Dispose()
+    {
+        _manager.Stop(sendDisconnectMessages: true);
+        while (_arrivals.TryDequeue(out var a))
+            if (a.Bytes != null) ArrayPool<byte>.Shared.Return(a.Bytes);
+        _arrived.Dispose();
+    }
+
+    private static IPEndPoint EndPointOf(NetPeer peer) => new(peer.Address, peer.Port);
+
+    /// <summary>Sees every datagram before LiteNetLib does (on its receive thread) and stops the fragmented ones.</summary>
+    private sealed class FragmentGuard(LiteNetServerTransport owner) : LiteNetLib.Layers.PacketLayerBase(0)
+    {
+        private const byte FragmentedBit = 0x80;
+
+        public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
+        {
+            if (length == 0 || (data[0] & FragmentedBit) == 0) return;
+            length = 0;
+            // A known peer comes in as its own peer object, whose equality is not an address's.
+            var from = new IPEndPoint(endPoint.Address, endPoint.Port);
+            if (owner._peerAt.ContainsKey(from)) owner.Enqueue(new Arrival(ArrivalKind.Oversize, 0, null, 0, "", from));
+        }
+
+        public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length) { }
+    }
 }

@@ -9,7 +9,14 @@ public sealed class LoopbackClientTransport : IClientTransport
     private int _peer;
     private bool _disposed;
 
-    internal LoopbackClientTransport(LoopbackNetwork network) => _network = network;
+    internal LoopbackClientTransport(LoopbackNetwork network, string address)
+    {
+        _network = network;
+        Address = address;
+    }
+
+    /// <summary>The address the server sees this client come from.</summary>
+    internal string Address { get; }
 
     public int MaxSequencedSize => _network.MaxSequencedSize;
 
@@ -58,6 +65,8 @@ public sealed class LoopbackClientTransport : IClientTransport
             throw new ArgumentException($"A sequenced message of {message.Length} bytes does not fit one packet ({MaxSequencedSize}).");
         _server.Enqueue(LoopbackEvent.Message(message, _peer));
     }
+
+    public void Flush() { }
 
     public void Disconnect()
     {

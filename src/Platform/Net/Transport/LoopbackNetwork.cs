@@ -20,10 +20,10 @@ public sealed class LoopbackNetwork
         return Server;
     }
 
-    /// <summary>Starts connecting a client; the server answers at its next poll.</summary>
-    public LoopbackClientTransport Connect(string connectionKey)
+    /// <summary>Starts connecting a client from an address; the server answers at its next poll.</summary>
+    public LoopbackClientTransport Connect(string connectionKey, string address = "127.0.0.1")
     {
-        var client = new LoopbackClientTransport(this);
+        var client = new LoopbackClientTransport(this, address);
         if (Server is { Disposed: false } server) server.RequestConnection(client, connectionKey);
         else client.Enqueue(LoopbackEvent.Disconnected("No room server is listening."));
         return client;

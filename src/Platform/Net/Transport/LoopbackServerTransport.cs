@@ -56,7 +56,7 @@ public sealed class LoopbackServerTransport : IServerTransport
         int peer = ++_nextPeer;
         _peers[peer] = client;
         client.Accepted(this, peer);
-        events.OnPeerConnected(peer);
+        events.OnPeerConnected(peer, client.Address);
     }
 
     public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
@@ -70,6 +70,8 @@ public sealed class LoopbackServerTransport : IServerTransport
         client.Closed(reason);
         Enqueue(LoopbackEvent.Disconnected("Disconnected by the server.", peer));
     }
+
+    public void Flush() { }
 
     public void Dispose()
     {

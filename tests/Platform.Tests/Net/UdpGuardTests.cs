@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Net.Server;
+using Broadside.Platform.Net.Transport;
+using LiteNetLib;
+
+namespace Broadside.Platform.Tests.Net;
+
+/// <summary>UDP tests share LiteNetLib's one logger, so they run one after another.</summary>
+public static class UdpTests
+{
+    public const string Collection = "udp";
+}
+
+[Collection(UdpTests.Collection)]
+public class UdpGuardTests
+{
+    private const string Key = "guard-key";
+
+    private static (RoomServerHost Host, List<string> Lines) Server()
+    {
+        var log = new Log();
+        var lines = new List<string>();
+        log.AddSink((_, line) => { lock (lines) lines.Add(line); });
+        return (RoomServerHost.Start(IPAddress.Loopback, 0, Key, RoomFixture.Options(), log), lines);
+    }
+
+    private static bool Until(Func<bool> condition, params NetManager[] managers)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            foreach (var m in managers) m.PollEvents();
+            if (condition()) return true;
+            Thread.Sleep(2);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_message_too_big_for_one_packet_disconnects_its_sender_before_it_is_gathered()
+    {
+        var (host, _) = Server();
+        using var _host = host;
+        var listener = new EventBasedNetListener();
+        string? reason = null;
+        listener.PeerDisconnectedEvent += (_, info) => reason = LiteNetText.Describe(info);
+        var client = new NetManager(listener);
+        client.Start();
+        try
+        {
+            var peer = client.Connect("127.0.0.1", host.Port, Key);
+            Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
+            peer.Send(new byte[8 * 1024], DeliveryMethod.ReliableOrdered);
+            Assert.True(Until(() => reason != null, client));
+            Assert.Equal("A message was larger than the room service allows.", reason);
+        }
+        finally { client.Stop(); }
+    }
+
+    [Fact]
+    public void Random_datagrams_leave_the_log_a_few_lines_and_the_server_serving()
+    {
+        var (host, lines) = Server();
+        using var _host = host;
+        using (var udp = new UdpClient())
+        {
+            var random = new Random(7);
+            var bytes = new byte[64];
+            var to = new IPEndPoint(IPAddress.Loopback, host.Port);
+            for (int i = 0; i < 20_000; i++)
+            {
+                random.NextBytes(bytes);
+                udp.Send(bytes, random.Next(1, bytes.Length), to);
+            }
+        }
+        var listener = new EventBasedNetListener();
+        var client = new NetManager(listener);
+        client.Start();
+        try
+        {
+            var peer = client.Connect("127.0.0.1", host.Port, Key);
+            Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
+        }
+        finally { client.Stop(); }
+        int fromLiteNet;
+        lock (lines) fromLiteNet = lines.Count(l => l.StartsWith("LiteNetLib:"));
+        Assert.InRange(fromLiteNet, 1, LiteNetLog.LinesPerWindow);
+    }
+}
