@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(ClusterCommandLine.Usage);
             return 0;
         }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"Broadside.RoomServer {BuildVersion.Detailed}");
+            return 0;
+        }
         ServerCommandLine options;
         ClusterCommandLine cluster;
         try
