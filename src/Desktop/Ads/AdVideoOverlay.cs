@@ -19,6 +19,9 @@ public sealed class AdVideoOverlay
     private readonly Log _log;
     private Engine? _film;
 
+    /// <summary>How long clicks are ignored after a video closes.</summary>
+    public const float ClickGuardSeconds = 0.5f;
+
     public AdVideoOverlay(LocalAdService ads, Log log)
     {
         _ads = ads;
@@ -34,6 +37,7 @@ public sealed class AdVideoOverlay
         _ads.Update(MathF.Min(realDelta, GameClock.MaxFrameTime));
         if (!_ads.IsShowing)
         {
+            if (_film != null) input.HoldPointers(ClickGuardSeconds);
             _film = null;
             return;
         }

@@ -21,6 +21,20 @@ public sealed class InputMapper
     private static readonly Dictionary<KeyboardKey, Key> EngineKeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
     private static readonly Key[] EngineKeys = Keys.Select(k => k.Engine).Distinct().ToArray();
 
+    // Seconds left during which mouse presses are ignored, and whether the button must come up first.
+    private float _pointerHold;
+    private bool _waitForLift;
+
+    /// <summary>
+    /// Ignores mouse presses for a moment, and until the button is let go: after an overlay closes, a click
+    /// meant for it must not land on the screen below.
+    /// </summary>
+    public void HoldPointers(float seconds)
+    {
+        _pointerHold = seconds;
+        _waitForLift = true;
+    }
+
     public void Fill(InputState input)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -28,8 +42,15 @@ public sealed class InputMapper
         input.ScreenHeight = height;
 
         var mouse = Raylib.GetMousePosition();
-        input.SetPointer(InputState.MousePointerId, ToEngine(mouse, height), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(Key.MouseLeft, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_pointerHold > 0 || _waitForLift)
+        {
+            _pointerHold -= Raylib.GetFrameTime();
+            if (!left) _waitForLift = false;
+            left = false;
+        }
+        input.SetPointer(InputState.MousePointerId, ToEngine(mouse, height), left);
+        input.SetKey(Key.MouseLeft, left);
         input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(Key.MouseMiddle, Raylib.IsMouseButtonDown(MouseButton.Middle));
 

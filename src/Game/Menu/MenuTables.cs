@@ -67,11 +67,16 @@ public static class MenuTables
         "Keyboard and mouse:\n" +
         "W / S — throttle one step ahead / astern\n" +
         "A / D — hold for the rudder to port / starboard\n" +
-        "Q / E — torpedo salvo to port / starboard\n" +
+        "Q / E — hold to see the torpedo runs to port / starboard; release to fire\n" +
         "Drag with the mouse — turn the view\n" +
         "Left mouse button on the aim joystick — aim; release to fire\n" +
-        "Esc — pause\n" +
-        "F11 — full screen\n" +
+        "Right mouse button — hold to aim at the pointer; release to fire\n" +
+        "Space — fire where the gun points\n" +
+        "C — switch between the chase and the tactical camera\n" +
+        "U — upgrade the ship; B — take the torpedo-boat line at level 2\n" +
+        "Tab — the top five\n" +
+        "Esc — pause; F11 — full screen\n" +
+        "A gamepad works too, and every key can be changed in the settings.\n" +
         "\n" +
         "Earn experience in battle to rise through twelve naval ranks, and visit the port to see all seventeen ships.";
 
@@ -87,11 +92,16 @@ public static class MenuTables
         "Клавиатура и мышь:\n" +
         "W / S — ход на ступень вперёд / назад\n" +
         "A / D — удерживайте, чтобы переложить руль влево / вправо\n" +
-        "Q / E — торпедный залп с левого / правого борта\n" +
+        "Q / E — удерживайте, чтобы увидеть ход торпед с левого / правого борта; отпустите, чтобы дать залп\n" +
         "Перетаскивание мышью — поворот обзора\n" +
         "Левая кнопка мыши на джойстике прицела — прицеливание; отпустите, чтобы выстрелить\n" +
-        "Esc — пауза\n" +
-        "F11 — полноэкранный режим\n" +
+        "Правая кнопка мыши — удерживайте, чтобы целиться в указатель; отпустите, чтобы выстрелить\n" +
+        "Пробел — выстрел туда, куда смотрит орудие\n" +
+        "C — смена камеры: за кораблём или тактическая\n" +
+        "U — улучшить корабль; B — выбрать линию торпедных катеров на уровне 2\n" +
+        "Tab — пятёрка лучших\n" +
+        "Esc — пауза; F11 — полноэкранный режим\n" +
+        "Можно играть и с геймпадом, а любую клавишу можно сменить в настройках.\n" +
         "\n" +
         "Получайте опыт в боях, чтобы пройти двенадцать морских званий, и загляните в порт, чтобы увидеть все семнадцать кораблей.";
 }

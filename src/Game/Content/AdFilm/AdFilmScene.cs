@@ -44,8 +44,8 @@ public static class AdFilmScene
         camera.AddComponent(new FilmOrbit { focus = new Vector3(-5, 0, -15), radius = 34 });
 
         var canvas = Widgets.Canvas(scene, "film canvas");
-        Widgets.Label(canvas, "film title", "BROADSIDE", Anchor.Top, new Vector2(0, -120), new Vector2(1400, 160), 120);
-        Widgets.Label(canvas, "film line", "Command the fleet. Sink them all.", Anchor.Top, new Vector2(0, -250), new Vector2(1400, 80), 48,
+        Widgets.Label(canvas, "film title", "BROADSIDE", Anchor.Top, new Vector2(0, -150), new Vector2(1400, 160), 120);
+        Widgets.Label(canvas, "film line", "Command the fleet. Sink them all.", Anchor.Top, new Vector2(0, -280), new Vector2(1400, 80), 48,
             color: Widgets.AccentColor);
         Widgets.Label(canvas, "film tag", "Free-for-all  •  Timed rounds  •  Last survivor  •  Online rooms", Anchor.Bottom,
             new Vector2(0, 120), new Vector2(1600, 60), 34);
@@ -53,7 +53,9 @@ public static class AdFilmScene
         var controls = canvas.AddComponent(new FilmControls { ads = ads }) as FilmControls ?? throw new InvalidOperationException();
         controls.progress = Widgets.Bar(canvas, "film progress", Anchor.Bottom, new Vector2(0, 40), new Vector2(1920, 12), Widgets.AccentColor);
         controls.progress.Value = 0;
-        controls.skipButton = Widgets.Button(canvas, "skip", "Skip ›", Anchor.TopRight, new Vector2(-40, -40), new Vector2(240, 90),
+        // At the top in the middle, where none of the screens the video plays over (the menu, the death panel)
+        // has a button: a click meant for it that lands as the video ends hits nothing.
+        controls.skipButton = Widgets.Button(canvas, "skip", "Skip ›", Anchor.Top, new Vector2(0, -30), new Vector2(240, 90),
             controls, nameof(FilmControls.skip), GameArt.Sprite(SpriteNames.Button)).GameObject;
         controls.skipButton.SetActive(false);
     }

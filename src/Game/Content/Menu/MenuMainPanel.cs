@@ -31,7 +31,9 @@ internal static class MenuMainPanel
         MenuLook.Plain(panel, "ranks button", "RANKS", Anchor.TopLeft, new Vector2(40, -40), new Vector2(210, 76), parts.Switch, nameof(buttnSwitch.clcZv), 30);
         openNews = parts.Link(new PanelSwitch { hide = [panel] });
         MenuLook.Plain(panel, "news button", "NEWS", Anchor.TopLeft, new Vector2(270, -40), new Vector2(210, 76), openNews, nameof(PanelSwitch.apply), 30);
-        MenuLook.Risky(panel, "exit button", "EXIT", Anchor.TopRight, new Vector2(-40, -40), new Vector2(200, 76), m, nameof(menu.exit));
+        // Quitting asks first, so that a stray click cannot close the game.
+        var askExit = parts.Link(new PanelSwitch { show = [MenuDialogs.ExitQuestion(parts)] });
+        MenuLook.Risky(panel, "exit button", "EXIT", Anchor.TopRight, new Vector2(-40, -40), new Vector2(200, 76), askExit, nameof(PanelSwitch.apply));
 
         PlayerCard(parts, panel);
         Destinations(parts, panel);

@@ -19,7 +19,6 @@ internal static class MenuNewsPanel
         var panel = MenuLook.Panel(parts.Canvas, "news", "", Anchor.Center, Vector2.Zero, Size);
         Widgets.Image(panel, "news rule", Anchor.Top, new Vector2(0, -MenuLook.HeaderHeight), new Vector2(Size.X - 80, 3), MenuLook.Gold.WithAlpha(0.45f));
         var close = parts.Link(new PanelSwitch { hide = [panel], show = [mainPanel] });
-        MenuLook.Back(panel, "news close", close, nameof(PanelSwitch.apply), "✕  CLOSE");
 
         var ru = MenuLook.Plain(panel, "RuIn", "RU", Anchor.TopRight, new Vector2(-36, -28), new Vector2(112, 72), sw, nameof(buttnSwitch.RuCLC), 30);
         var en = MenuLook.Plain(panel, "EnIn", "EN", Anchor.TopRight, new Vector2(-164, -28), new Vector2(112, 72), sw, nameof(buttnSwitch.EnCLC), 30);
@@ -29,6 +28,9 @@ internal static class MenuNewsPanel
 
         sw.En = Body(panel, "En", MenuTables.NewsEnglish, out var english);
         sw.Rus = Body(panel, "Rus", MenuTables.NewsRussian, out _);
+        // Each language closes in its own words.
+        MenuLook.Back(sw.En, "news close", close, nameof(PanelSwitch.apply), "✕  CLOSE");
+        MenuLook.Back(sw.Rus, "news close ru", close, nameof(PanelSwitch.apply), "✕  ЗАКРЫТЬ");
         sw.Rus.SetActive(false);
         sw.textnews = english;
 
@@ -49,7 +51,7 @@ internal static class MenuNewsPanel
         title.Color = MenuLook.Gold;
         var body = Widgets.Group(version, name + " body", Anchor.Top, new Vector2(0, -MenuLook.HeaderHeight - 28),
             new Vector2(Size.X - 120, Size.Y - MenuLook.HeaderHeight - 64));
-        text = Widgets.Label(body, name + " text", rest, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30, TextAlign.UpperLeft);
+        text = Widgets.Label(body, name + " text", rest, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26, TextAlign.UpperLeft);
         text.Outline = false;
         return version;
     }

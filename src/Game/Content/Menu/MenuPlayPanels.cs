@@ -41,12 +41,15 @@ internal static class MenuPlayPanels
             places[i] = new Vector2(50 + i * (CardSize.X + CardGap), -MenuLook.HeaderHeight - 40);
             ModeCard(panel, Modes[i], places[i], m);
         }
-        m.closeFFA = Cover(panel, places[2], "closeFFA", "OPENS AT 30 XP", null, null);
-        m.closeLast = Cover(panel, places[3], "closeLast", "OPENS AT 100 XP", m, nameof(menu.close_last_but));
+        // The free-for-all lock answers a press as the last-survivor one does, with a message of its own.
+        var ffaMessage = MenuDialogs.LockMessage(parts, "ffa_close", "ffa", "ffa points", "FREE-FOR-ALL", out var ffaPoints);
+        var ffaLock = parts.Link(new LockNotice { message = ffaMessage, number = ffaPoints, threshold = 30 });
+        m.closeFFA = Cover(panel, places[2], "closeFFA", Modes[2].Name, "OPENS AT 30 XP", ffaLock, nameof(LockNotice.show));
+        m.closeLast = Cover(panel, places[3], "closeLast", Modes[3].Name, "OPENS AT 100 XP", m, nameof(menu.close_last_but));
         MenuLook.Note(panel, "lock hint", "Experience comes from sinking ships in battle.", Anchor.Bottom, new Vector2(0, 34), new Vector2(900, 40), 25, TextAlign.MiddleCenter);
 
         panel.SetActive(false);
-        m.pred_close = MissingPoints(parts, out m.winn_pred);
+        m.pred_close = MenuDialogs.LockMessage(parts, "pred_close", "pred", "winn_pred", Modes[3].Name, out m.winn_pred);
         return panel;
     }
 
@@ -72,33 +75,17 @@ internal static class MenuPlayPanels
     /// A lock laid over a mode's card. It is the card's sibling, not its child, so that a press on it never
     /// reaches the card below.
     /// </summary>
-    private static GameObject Cover(GameObject panel, Vector2 at, string name, string caption, Component? target, string? operation)
+    private static GameObject Cover(GameObject panel, Vector2 at, string name, string mode, string caption, Component target, string operation)
     {
         var sprite = MenuArt.Panel(CardSize, PanelTone.Veil);
-        var cover = target != null && operation != null
-            ? Widgets.Button(panel, name, "", Anchor.TopLeft, at, CardSize, target, operation, sprite, Color.White).GameObject
-            : Widgets.Image(panel, name, Anchor.TopLeft, at, CardSize, Color.White, sprite, catchesPointer: true).GameObject;
-        Widgets.Image(cover, "lock", Anchor.Center, new Vector2(0, 70), new Vector2(140, 140), Color.White, MenuArt.Lock);
-        var text = Widgets.Label(cover, "lock caption", caption, Anchor.Center, new Vector2(0, -40), new Vector2(CardSize.X - 30, 50), 32, color: MenuLook.Gold);
+        var cover = Widgets.Button(panel, name, "", Anchor.TopLeft, at, CardSize, target, operation, sprite, Color.White).GameObject;
+        var title = Widgets.Label(cover, "lock mode", mode, Anchor.Top, new Vector2(0, -40), new Vector2(CardSize.X - 30, 60), 34);
+        title.Bold = true;
+        Widgets.Image(cover, "lock", Anchor.Center, new Vector2(0, 50), new Vector2(140, 140), Color.White, MenuArt.Lock);
+        var text = Widgets.Label(cover, "lock caption", caption, Anchor.Center, new Vector2(0, -60), new Vector2(CardSize.X - 30, 50), 32, color: MenuLook.Gold);
         text.Bold = true;
-        if (target != null) MenuLook.Note(cover, "lock more", "tap to see how far", Anchor.Center, new Vector2(0, -90), new Vector2(CardSize.X - 30, 40), 25, TextAlign.MiddleCenter);
+        MenuLook.Note(cover, "lock more", "press to see how far", Anchor.Center, new Vector2(0, -110), new Vector2(CardSize.X - 30, 40), 25, TextAlign.MiddleCenter);
         return cover;
-    }
-
-    /// <summary>The message of the last-survivor lock: how many points are still missing.</summary>
-    private static GameObject MissingPoints(MenuParts parts, out Text number)
-    {
-        var message = Widgets.Group(parts.Canvas, "pred_close");
-        MenuLook.Backdrop(message, "pred shade");
-        var box = MenuLook.Panel(message, "pred box", "LAST SURVIVOR", Anchor.Center, Vector2.Zero, new Vector2(760, 540), PanelTone.Dialog);
-        MenuLook.Note(box, "pred before", "You need", Anchor.Top, new Vector2(0, -MenuLook.HeaderHeight - 24), new Vector2(600, 44), 30, TextAlign.MiddleCenter);
-        number = Widgets.Label(box, "winn_pred", "100", Anchor.Top, new Vector2(0, -MenuLook.HeaderHeight - 74), new Vector2(600, 110), 92, color: MenuLook.Gold);
-        number.Bold = true;
-        MenuLook.Note(box, "pred after", "more XP to open this mode.", Anchor.Top, new Vector2(0, -MenuLook.HeaderHeight - 190), new Vector2(600, 44), 30, TextAlign.MiddleCenter);
-        var close = parts.Link(new PanelSwitch { hide = [message] });
-        MenuLook.Plain(box, "pred ok", "OK", Anchor.Bottom, new Vector2(0, 36), new Vector2(260, 80), close, nameof(PanelSwitch.apply)).Shortcut = Platform.Input.Key.Escape;
-        message.SetActive(false);
-        return message;
     }
 
     private sealed record MapCard(string Operation, int Map);

@@ -34,6 +34,8 @@ public static class MenuScene
         m.playp = MenuPlayPanels.BuildPlay(parts);
         m.portp2 = MenuPlayPanels.BuildMaps(parts);
         m.portp = MenuPortPanel.Build(parts);
+        // Last, so that a notice lies over every panel.
+        MenuDialogs.Notices(parts);
 
         openNews.show = [m.news];
         sw.zero = m.zeropanel;
