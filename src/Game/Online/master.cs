@@ -1,4 +1,5 @@
 using Broadside.Game.State;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.UI;
@@ -12,7 +13,11 @@ namespace Broadside.Game.Online;
 public sealed class master : Component, IRoomCallbacks
 {
     public const int RoomLimit = 5;
-    public const string GameVersion = "1";
+    /// <summary>
+    /// The build's version ("1.2.0"), sent in the room greeting's version text: its major number is the room
+    /// protocol's generation "1", and the server admits games of its own minor version.
+    /// </summary>
+    public static string GameVersion => BuildVersion.Current;
     public const string GeneratedNickName = "Player";
 
     public GameObject? connect;
