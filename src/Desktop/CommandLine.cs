@@ -17,6 +17,8 @@ public sealed record CommandLine
     public bool ShowAd { get; init; }
     public bool ShowVersion { get; init; }
     public bool CrashTest { get; init; }
+    /// <summary>True when --size was given: it wins over the player's window size for this run.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -70,7 +72,7 @@ public sealed record CommandLine
                     int width = Int(parts[0], flag), height = Int(parts[1], flag);
                     if (width < MinWidth || width > MaxWidth || height < MinHeight || height > MaxHeight)
                         Fail($"--size must be from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {width}x{height}");
-                    cl = cl with { Width = width, Height = height };
+                    cl = cl with { Width = width, Height = height, SizeGiven = true };
                     break;
                 case "--help" or "-h": Fail(Usage); break;
                 default: Fail($"Unknown option '{flag}'.\n{Usage}"); break;

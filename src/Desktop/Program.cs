@@ -1,5 +1,6 @@
 using Broadside.Desktop.Ads;
 using Broadside.Game.Content;
+using Broadside.Game.Content.Controls;
 using Broadside.Platform.Ads;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
@@ -47,6 +48,8 @@ public static class Program
             DataFolder = dataFolder ?? "",
         };
         StartupNotices.Post(engine, fileStore, settings);
+        engine.Controls = GameControls.CreateMap();
+        ControlSettings.Load(engine.Controls, settings, log);
         var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
         engine.Ads = ads;
         if (options.ShowAd) ShowAdNow(ads, engine, log);

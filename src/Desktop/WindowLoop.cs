@@ -3,6 +3,7 @@ using Broadside.Desktop.Audio;
 using Broadside.Desktop.Input;
 using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
+using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Broadside.Desktop;
 
 /// <summary>
 /// The window: input before each frame, the frame, then the 3D view, the widgets and the overlays; frame pacing at
-/// 60 per second. F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
+/// the player's frame cap (60 by default). F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
 /// </summary>
 public static class WindowLoop
 {
@@ -21,16 +22,19 @@ public static class WindowLoop
     /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
     public static void Run(Engine engine, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null, AdVideoOverlay? ads = null)
     {
-        WindowStart.Open(options.Width, options.Height, Title, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint, noWindow);
+        var prefs = new PlayerPreferences(engine.Preferences, log);
+        var display = new DisplaySettings(prefs, options, log);
+        var (startWidth, startHeight) = display.StartSize;
+        WindowStart.Open(startWidth, startHeight, Title, display.StartFlags, noWindow);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) ToggleFullscreen();
+        display.Opened(engine.Display);
 
-        var input = new InputMapper();
+        var input = new InputMapper(log);
         var renderer = new SceneRenderer(log);
         var painter = WidgetPainter.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var audio = AudioPlayback.Open(log);
+        var audio = AudioPlayback.Open(log, prefs);
+        engine.SoundDevice = audio.IsEnabled;
         // Music takes a moment to synthesize: make every clip in the background now, not when a scene first asks.
         if (audio.IsEnabled) ThreadPool.QueueUserWorkItem(_ => Game.Content.Art.GameSounds.Preload());
         bool showFps = false;
@@ -40,7 +44,8 @@ public static class WindowLoop
             long frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+                display.Update();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
                 bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
@@ -48,7 +53,9 @@ public static class WindowLoop
                 ads?.Update(input, dt);
                 // While a video plays it takes the player's input; the game runs on underneath.
                 if (ads is not { IsShowing: true }) input.Fill(engine.Input);
-                engine.Tick(dt);
+                // Below 60 pictures a second the game still takes its 60 steps, several to a picture.
+                int steps = display.StepsPerFrame;
+                for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick(dt / steps);
                 audio.Update(engine.CurrentScene);
                 frame++;
                 bool last = options.Frames is long n && frame >= n;
@@ -57,6 +64,7 @@ public static class WindowLoop
                 Raylib.BeginDrawing();
                 renderer.Draw(engine.CurrentScene, width, height);
                 painter.Draw(engine.CurrentScene, width, height);
+                if (ads is not { IsShowing: true }) FocusRingPainter.Draw(engine.CurrentScene, height, Raylib.GetTime());
                 ads?.Draw(renderer, painter, width, height);
                 if (showFps) Raylib.DrawFPS(10, 10);
                 // Read the picture before the buffers swap, so it is the frame just drawn.
@@ -72,22 +80,6 @@ public static class WindowLoop
             painter.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-        }
-    }
-
-    /// <summary>Fullscreen at the monitor's size, and back to the window's own size.</summary>
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Broadside.Game.Content.Art;
+using Broadside.Game.Settings;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
@@ -19,16 +21,24 @@ public sealed class AudioPlayback : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _oneShots = new();
     private readonly List<AudioSource> _gone = new();
     private readonly bool _enabled;
+    private readonly PlayerPreferences? _prefs;
+    private int _levelsVersion = -1;
+    private float _music = 1, _effects = 1;
 
-    private AudioPlayback(bool enabled) { _enabled = enabled; }
+    private AudioPlayback(bool enabled, PlayerPreferences? prefs)
+    {
+        _enabled = enabled;
+        _prefs = prefs;
+    }
 
     /// <summary>Opens the default audio device; without one the game runs silently, with one log line.</summary>
-    public static AudioPlayback Open(Log log)
+    /// <param name="prefs">The player's master, music and effects levels, which scale every source; full when null.</param>
+    public static AudioPlayback Open(Log log, PlayerPreferences? prefs = null)
     {
         if (!AudioDevices.MayExist())
         {
             log.Info("No sound card or sound server was found; the game runs without sound.");
-            return new AudioPlayback(false);
+            return new AudioPlayback(false, prefs);
         }
         try
         {
@@ -36,12 +46,12 @@ public sealed class AudioPlayback : IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(LoopStream.BufferFrames);
-                return new AudioPlayback(true);
+                return new AudioPlayback(true, prefs);
             }
         }
         catch (DllNotFoundException) { }
         log.Info("No audio device could be opened; the game runs without sound.");
-        return new AudioPlayback(false);
+        return new AudioPlayback(false, prefs);
     }
 
     public bool IsEnabled => _enabled;
@@ -49,6 +59,7 @@ public sealed class AudioPlayback : IDisposable
     public void Update(Scene scene)
     {
         if (!_enabled) return;
+        ReadLevels();
         scene.ComponentsOf(_sources);
         foreach (var source in _sources)
         {
@@ -56,7 +67,7 @@ public sealed class AudioPlayback : IDisposable
             voice.Seen = true;
             Follow(source, voice);
             source.TakeOneShots(_oneShots);
-            foreach (var (clip, volume) in _oneShots) SoundOf(clip).PlayOneShot(source.Volume * volume);
+            foreach (var (clip, volume) in _oneShots) SoundOf(clip).PlayOneShot(source.Volume * volume * LevelOf(clip));
             _oneShots.Clear();
         }
         foreach (var (source, voice) in _voices)
@@ -81,7 +92,8 @@ public sealed class AudioPlayback : IDisposable
             voice.PlayCount = -1;
         }
         if (clip is null) return;
-        float volume = Math.Clamp(source.Volume, 0f, 1f);
+        // The on/off switches set the sources' volumes; the player's levels scale them.
+        float volume = Math.Clamp(source.Volume, 0f, 1f) * LevelOf(clip);
         if (voice.Loop)
         {
             voice.Stream ??= new LoopStream(clip);
@@ -98,6 +110,17 @@ public sealed class AudioPlayback : IDisposable
         }
         if (audible) voice.PlayCount = source.PlayCount;
     }
+
+    private void ReadLevels()
+    {
+        if (_prefs is null || _prefs.Version == _levelsVersion) return;
+        _levelsVersion = _prefs.Version;
+        float master = _prefs.Level(PlayerPreferences.MasterVolume);
+        _music = master * _prefs.Level(PlayerPreferences.MusicVolume);
+        _effects = master * _prefs.Level(PlayerPreferences.EffectsVolume);
+    }
+
+    private float LevelOf(AudioClip clip) => ClipNames.IsMusic(clip.Name) ? _music : _effects;
 
     private ClipSound SoundOf(AudioClip clip)
     {
