@@ -20,30 +20,54 @@ public sealed class DisplaySettings
         (1680, 1050), (1920, 1080), (1920, 1200), (2560, 1080), (2560, 1440), (3440, 1440), (3840, 2160),
     ];
 
-    private readonly PlayerPreferences _prefs;
     private readonly CommandLine _options;
     private readonly Log _log;
+    private readonly bool _paced;
+    private PlayerPreferences? _prefs;
     private DisplayChoice _applied;
     private int _version = -1;
 
-    public DisplaySettings(PlayerPreferences prefs, CommandLine options, Log log)
+    /// <param name="start">The choices as read before the game has started (the window opens meanwhile).</param>
+    /// <param name="paced">Vsync and the frame cap; off only to measure the frame rate.</param>
+    public DisplaySettings(DisplayChoice start, CommandLine options, Log log, bool paced = true)
     {
-        _prefs = prefs;
+        _applied = start;
         _options = options;
         _log = log;
-        _applied = prefs.Display;
+        _paced = paced;
+    }
+
+    /// <summary>
+    /// The display choices in the data folder's settings, read on their own (and silently: the game reads the
+    /// same file again and says what is wrong with it) so that the window can open while the game starts.
+    /// </summary>
+    public static DisplayChoice ReadAtStart(string? dataFolder)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, Platform.Storage.SettingsFile.FileName);
+        string? local = dataFolder == null ? null : Path.Combine(dataFolder, Platform.Storage.SettingsFile.FileName);
+        var quiet = new Log();
+        var merged = Platform.Storage.SettingsFile.Load(shipped, local, quiet);
+        return new PlayerPreferences(new Platform.Storage.SettingsStore(merged), quiet).Display;
     }
 
     /// <summary>The flags the window opens with.</summary>
     public ConfigFlags StartFlags => ConfigFlags.ResizableWindow
         | (_applied.AntiAliasing ? ConfigFlags.Msaa4xHint : 0)
-        | (_applied.VSync ? ConfigFlags.VSyncHint : 0);
+        | (_applied.VSync && _paced ? ConfigFlags.VSyncHint : 0);
 
     public (int Width, int Height) StartSize => _options.SizeGiven ? (_options.Width, _options.Height) : (_applied.Width, _applied.Height);
 
-    /// <summary>After the window opened: the mode, the frame cap, and what the menu may offer.</summary>
-    public void Opened(DisplayInfo info)
+    /// <summary>Once the window is open: the mode and the frame cap.</summary>
+    public void Opened()
     {
+        Raylib.SetTargetFPS(_paced ? _applied.FrameCap : 0);
+        SetMode(WindowMode.Windowed, _options.Fullscreen ? WindowMode.Fullscreen : _applied.Mode);
+    }
+
+    /// <summary>Once the game has started: its settings are followed from now on, and it learns what the display offers.</summary>
+    public void Attach(PlayerPreferences prefs, DisplayInfo info)
+    {
+        _prefs = prefs;
         info.HasWindow = true;
         info.AntiAliasingNow = _applied.AntiAliasing;
         int monitor = Raylib.GetCurrentMonitor();
@@ -51,11 +75,7 @@ public sealed class DisplaySettings
         var sizes = CommonSizes.Where(s => mw <= 0 || s.W <= mw && s.H <= mh).ToList();
         if (mw > 0 && !sizes.Contains((mw, mh))) sizes.Add((mw, mh));
         info.Resolutions = sizes.OrderBy(s => s.W * s.H).ToArray();
-
-        Raylib.SetTargetFPS(_applied.FrameCap);
-        var mode = _options.Fullscreen ? WindowMode.Fullscreen : _applied.Mode;
-        SetMode(WindowMode.Windowed, mode);
-        _version = _prefs.Version;
+        _version = -1;
     }
 
     /// <summary>Game steps for each picture: two at a cap of 30, so the game keeps 60 steps a second.</summary>
@@ -64,16 +84,17 @@ public sealed class DisplaySettings
     /// <summary>Follows changed choices; cheap when nothing changed.</summary>
     public void Update()
     {
-        if (_prefs.Version == _version) return;
+        if (_prefs is null || _prefs.Version == _version) return;
         _version = _prefs.Version;
         var want = _prefs.Display;
         var was = _applied;
-        if (want.VSync != was.VSync)
+        if (want == was) return;
+        if (want.VSync != was.VSync && _paced)
         {
             if (want.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (want.FrameCap != was.FrameCap) Raylib.SetTargetFPS(want.FrameCap);
+        if (want.FrameCap != was.FrameCap && _paced) Raylib.SetTargetFPS(want.FrameCap);
         if (want.Mode != was.Mode) SetMode(was.Mode, want.Mode);
         if (want.Mode == WindowMode.Windowed && (want.Width, want.Height) != (was.Width, was.Height)) Raylib.SetWindowSize(want.Width, want.Height);
         // Anti-aliasing waits for the next start; the running window keeps what it opened with.
@@ -84,6 +105,7 @@ public sealed class DisplaySettings
     /// <summary>F11: fullscreen and back, kept as the player's choice.</summary>
     public void ToggleFullscreen()
     {
+        if (_prefs is null) return;
         _prefs.SetWindowMode(Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Windowed : WindowMode.Fullscreen);
         Update();
     }
@@ -105,7 +127,7 @@ public sealed class DisplaySettings
                 Raylib.ToggleBorderlessWindowed();
                 break;
             default:
-                var (w, h) = StartSizeFor(_prefs.Display);
+                var (w, h) = StartSizeFor(_prefs?.Display ?? _applied);
                 Raylib.SetWindowSize(w, h);
                 break;
         }

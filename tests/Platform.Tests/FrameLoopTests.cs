@@ -49,21 +49,27 @@ public class FrameLoopTests
     {
         var game = new TestGame();
         Destroyer d = null!;
-        GameObject victim = null!;
+        GameObject victim = null!, turret = null!;
         game.Build(s =>
         {
             victim = s.Create("bot");
             victim.Tag = "vrag";
-            victim.AddChild("turret");
+            turret = victim.AddChild("turret");
+            turret.AddComponent<Recorder>();
             d = s.Create("killer").AddComponent<Destroyer>();
             d.victim = victim;
         });
         game.Step();
         Assert.True(d.sawVictimAfterDestroy, "handlers in the same frame still see the object");
         Assert.False(GameObject.Exists(victim));
-        Assert.True(victim.FindChild("turret")!.IsDestroyed, "children go with their parent");
+        Assert.True(turret.IsDestroyed, "children go with their parent");
         Assert.Null(game.Scene.FindWithTag("vrag"));
         Assert.Null(game.Scene.Find("turret"));
+        // Gone means gone: a stale reference holds neither components nor the tree around it.
+        Assert.Empty(victim.Components);
+        Assert.Empty(turret.Components);
+        Assert.Equal(0, victim.Transform.ChildCount);
+        Assert.Null(turret.Transform.Parent);
     }
 
     [Fact]

@@ -16,6 +16,11 @@ public class SpawnTests
         public Status? self;
         public List<GameObject> parts = new();
         public GameObject[] models = Array.Empty<GameObject>();
+        public List<float> speeds = new() { 1f, 2f };
+        public Status[] team = Array.Empty<Status>();
+        public Transform? mount;
+        public int Level { get; set; }
+        [NotCopiedOnSpawn] public int runtime;
         private int secret = 5;
         public int Secret => secret;
         public void Tamper() => secret = 9;
@@ -44,14 +49,19 @@ public class SpawnTests
             status.self = status;
             status.parts.Add(turret);
             status.models = new[] { model };
+            status.team = new[] { status, wreck.AddComponent<Status>() };
+            status.mount = turret.Transform;
             template.AddComponent(new MeshRenderer { Materials = new[] { new Material { Color = Color.Red } } });
         });
 
         status.nom = 7;
+        status.Level = 3;
+        status.runtime = 4;
         status.Tamper();
         var copy = game.Scene.Spawn(template, new Vector3(10, 0, 5), Quaternion.Identity);
         status.nom = 8;
         status.cena[0] = 999;
+        status.speeds[0] = 999f;
 
         var cs = copy.GetComponent<Status>()!;
         Assert.Equal(7, cs.nom);
@@ -63,6 +73,10 @@ public class SpawnTests
         Assert.False(cs.models[0].ActiveSelf);
         Assert.Same(wreck, cs.wreck);
         Assert.Same(cs, cs.self);
+        Assert.Equal(new[] { 1f, 2f }, cs.speeds);
+        Assert.Equal(new[] { cs, status.team[1] }, cs.team);
+        Assert.Same(copy.FindChild("turret")!.Transform, cs.mount);
+        Assert.Equal((3, 0), (cs.Level, cs.runtime));
         Assert.True(copy.ActiveSelf, "the copy of an inactive template is active");
         Assert.Equal("vrag", copy.Tag);
         Assert.Equal(new Vector3(10, 1, 5), copy.FindChild("turret")!.Transform.Position);

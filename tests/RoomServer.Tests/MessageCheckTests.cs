@@ -13,7 +13,7 @@ public class MessageCheckTests
         {
             { "empty", Array.Empty<byte>(), "an empty message" },
             { "unknown kind", new byte[] { 77, 1, 2 }, "an unknown message kind 77" },
-            { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
+            { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 0, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
             { "cut short", new byte[] { (byte)ClientMessage.LoadScene, 1 }, "malformed LoadScene message: it ends early" },
             { "not UTF-8", new byte[] { (byte)ClientMessage.SetNickName, 2, 0, 0xFF, 0xFE }, "malformed SetNickName message: a text is not valid UTF-8" },
             { "second hello", Message(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString("Again"); }), "a second hello" },

@@ -11,7 +11,9 @@ namespace Broadside.Desktop.Audio;
 /// Makes the scene's audio sources heard: every frame each source's clip, volume, loop and play state are
 /// followed, one-shots are mixed on top, and sources that are disabled, inactive or gone fall silent.
 /// Clips that do not loop play as raylib sounds (one alias per source sharing the clip's samples); looping
-/// clips are streamed so they can run for ever without a seam. Without an audio device nothing is played.
+/// clips are streamed so they can run for ever without a seam. A clip whose samples are not made yet is
+/// synthesized in the background while its source stays silent; a loop that had to wait fades in. Without an
+/// audio device nothing is played and nothing is synthesized.
 /// </summary>
 public sealed class AudioPlayback : IDisposable
 {
@@ -21,24 +23,26 @@ public sealed class AudioPlayback : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _oneShots = new();
     private readonly List<AudioSource> _gone = new();
     private readonly bool _enabled;
-    private readonly PlayerPreferences? _prefs;
+    private PlayerPreferences? _prefs;
     private int _levelsVersion = -1;
     private float _music = 1, _effects = 1;
 
-    private AudioPlayback(bool enabled, PlayerPreferences? prefs)
+    private AudioPlayback(bool enabled) { _enabled = enabled; }
+
+    /// <summary>The player's master, music and effects levels, which scale every source from now on (full until set).</summary>
+    public void FollowLevels(PlayerPreferences prefs)
     {
-        _enabled = enabled;
         _prefs = prefs;
+        _levelsVersion = -1;
     }
 
     /// <summary>Opens the default audio device; without one the game runs silently, with one log line.</summary>
-    /// <param name="prefs">The player's master, music and effects levels, which scale every source; full when null.</param>
-    public static AudioPlayback Open(Log log, PlayerPreferences? prefs = null)
+    public static AudioPlayback Open(Log log)
     {
         if (!AudioDevices.MayExist())
         {
             log.Info("No sound card or sound server was found; the game runs without sound.");
-            return new AudioPlayback(false, prefs);
+            return new AudioPlayback(false);
         }
         try
         {
@@ -46,12 +50,12 @@ public sealed class AudioPlayback : IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(LoopStream.BufferFrames);
-                return new AudioPlayback(true, prefs);
+                return new AudioPlayback(true);
             }
         }
         catch (DllNotFoundException) { }
         log.Info("No audio device could be opened; the game runs without sound.");
-        return new AudioPlayback(false, prefs);
+        return new AudioPlayback(false);
     }
 
     public bool IsEnabled => _enabled;
@@ -67,7 +71,12 @@ public sealed class AudioPlayback : IDisposable
             voice.Seen = true;
             Follow(source, voice);
             source.TakeOneShots(_oneShots);
-            foreach (var (clip, volume) in _oneShots) SoundOf(clip).PlayOneShot(source.Volume * volume * LevelOf(clip));
+            foreach (var (clip, volume) in _oneShots)
+            {
+                // A shot whose sound is not made yet goes unheard rather than late.
+                if (clip.IsReady) SoundOf(clip).PlayOneShot(source.Volume * volume * LevelOf(clip));
+                else clip.PrepareInBackground();
+            }
             _oneShots.Clear();
         }
         foreach (var (source, voice) in _voices)
@@ -83,20 +92,28 @@ public sealed class AudioPlayback : IDisposable
     private void Follow(AudioSource source, Voice voice)
     {
         var clip = source.Clip;
-        bool audible = source.IsActiveAndEnabled && source.IsPlaying && clip != null && clip.Samples.Length > 0;
+        bool audible = source.IsActiveAndEnabled && source.IsPlaying && clip != null && clip.SampleCount > 0;
         if (clip != voice.Clip || source.Loop != voice.Loop)
         {
             voice.Release();
             voice.Clip = clip;
             voice.Loop = source.Loop;
             voice.PlayCount = -1;
+            voice.Waited = false;
         }
         if (clip is null) return;
+        if (!clip.IsReady)
+        {
+            if (!audible) return;
+            clip.PrepareInBackground();
+            voice.Waited = true;
+            return;
+        }
         // The on/off switches set the sources' volumes; the player's levels scale them.
         float volume = Math.Clamp(source.Volume, 0f, 1f) * LevelOf(clip);
         if (voice.Loop)
         {
-            voice.Stream ??= new LoopStream(clip);
+            voice.Stream ??= new LoopStream(clip, fadeIn: voice.Waited);
             if (audible && voice.PlayCount != source.PlayCount) voice.Stream.Restart();
             voice.Stream.Update(audible, volume);
         }
@@ -146,6 +163,8 @@ public sealed class AudioPlayback : IDisposable
         public Sound? Sound;
         public LoopStream? Stream;
         public bool Seen;
+        /// <summary>The source wanted to play before its clip was made.</summary>
+        public bool Waited;
 
         public void Release()
         {

@@ -54,7 +54,7 @@ public sealed class master : Component, IRoomCallbacks
     private void CreateRoomOn(int map)
     {
         Store.SetInt(StoreKeys.Map, map);
-        Engine.Rooms.CreateRoom(RoomLimit);
+        Engine.Rooms.CreateRoom(RoomLimit, map);
         TakeTypedNickName();
     }
 

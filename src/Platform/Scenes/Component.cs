@@ -24,12 +24,30 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; OnEnabledChanged(); } }
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            _gameObject?.Scene?.OnEnabledChanged(this);
+            OnEnabledChanged();
+        }
     }
 
     internal bool Started;
+    /// <summary>In the scene's list of components to start.</summary>
     internal bool AwaitingStart;
+    /// <summary>Not started, waiting for its object's activation or its own enabling.</summary>
     internal bool Dormant;
+
+    /// <summary>Whether the type overrides <see cref="Update"/>; only such components enter the update list.</summary>
+    internal bool HasUpdate;
+    /// <summary>The order in which the scene took the component in: the order of updates.</summary>
+    internal int UpdateOrder;
+    /// <summary>Place in the scene's update list, or -1; and whether it joins the list at the next updates.</summary>
+    internal int UpdateSlot = -1;
+    internal bool UpdateArriving;
+    /// <summary>Place in the scene's list of components of this type, or -1.</summary>
+    internal int TypeSlot = -1;
 
     /// <summary>True when the component's object is active in its hierarchy and the component is enabled.</summary>
     public bool IsActiveAndEnabled => _gameObject is { ActiveInHierarchy: true } && _enabled;

@@ -192,6 +192,14 @@ public sealed class Engine
         catch (Exception e) { ReportError(c, e); }
     }
 
+    /// <summary>Runs one step of a component's routine; false when it has ended (or failed).</summary>
+    internal bool Advance(Component owner, System.Collections.IEnumerator routine)
+    {
+        if (RethrowComponentErrors) return routine.MoveNext();
+        try { return routine.MoveNext(); }
+        catch (Exception e) { ReportError(owner, e); return false; }
+    }
+
     private void ReportError(Component c, Exception e)
     {
         string key = c.GetType().Name + ":" + e.GetType().Name + ":" + e.TargetSite?.Name;

@@ -25,6 +25,9 @@ public sealed class GameObject
     /// <summary>Position of the object in its scene's depth-first order; valid while the scene's order is current.</summary>
     internal int SceneOrder;
 
+    /// <summary>The object's places in the scene's roots, tag group and name group (-1 when not there).</summary>
+    internal int RootSlot = -1, TagSlot = -1, NameSlot = -1;
+
     public Transform Transform { get; }
 
     public string Name

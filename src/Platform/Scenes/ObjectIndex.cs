@@ -2,51 +2,56 @@ namespace Broadside.Platform.Scenes;
 
 /// <summary>
 /// Objects grouped by a text key (tag or name), each group kept in scene order so that searches
-/// neither walk the scene nor sort on every call.
+/// neither walk the scene nor sort on every call. Every object knows its place in its group, so leaving
+/// costs O(1); a group is compacted when it is next read with half of it empty.
 /// </summary>
 internal sealed class ObjectIndex
 {
-    internal sealed class Bucket
+    private sealed class Bucket(SlotList<GameObject>.SlotOf slot)
     {
-        public readonly List<GameObject> Items = new();
+        public readonly SlotList<GameObject> Items = new(slot);
         public int SortedAtOrderVersion = -1;
     }
 
+    private static readonly Comparison<GameObject?> BySceneOrder = static (a, b) => a!.SceneOrder.CompareTo(b!.SceneOrder);
+
     private readonly Dictionary<string, Bucket> _buckets = new(StringComparer.Ordinal);
+    private readonly SlotList<GameObject>.SlotOf _slot;
+
+    /// <param name="tags">True for the tag index (places kept in <see cref="GameObject.TagSlot"/>), false for names.</param>
+    public ObjectIndex(bool tags)
+    {
+        _slot = tags ? static o => ref o.TagSlot : static o => ref o.NameSlot;
+    }
 
     public void Add(string key, GameObject obj, int orderVersion)
     {
         if (!_buckets.TryGetValue(key, out var bucket))
         {
-            bucket = new Bucket { SortedAtOrderVersion = orderVersion };
+            bucket = new Bucket(_slot) { SortedAtOrderVersion = orderVersion };
             _buckets[key] = bucket;
         }
-        var items = bucket.Items;
-        if (items.Count > 0 && items[^1].SceneOrder >= obj.SceneOrder) bucket.SortedAtOrderVersion = -1;
-        items.Add(obj);
+        if (bucket.Items.Last() is { } last && last.SceneOrder >= obj.SceneOrder) bucket.SortedAtOrderVersion = -1;
+        bucket.Items.Add(obj);
     }
 
-    /// <summary>Marks the object as leaving this key's group; the group is compacted on its next read.</summary>
     public void Remove(string key, GameObject obj)
     {
         if (_buckets.TryGetValue(key, out var bucket)) bucket.Items.Remove(obj);
     }
 
-    /// <summary>The key's group in scene order, or null when no object ever carried the key.</summary>
-    public List<GameObject>? Get(string key, Scene scene)
+    /// <summary>The key's group in scene order (places may be empty), or null when no object ever carried the key.</summary>
+    public SlotList<GameObject>? Get(string key, Scene scene)
     {
         if (!_buckets.TryGetValue(key, out var bucket)) return null;
         scene.EnsureOrder();
+        var items = bucket.Items;
         if (bucket.SortedAtOrderVersion != scene.OrderVersion)
         {
-            bucket.Items.Sort(static (a, b) => a.SceneOrder.CompareTo(b.SceneOrder));
+            items.Sort(BySceneOrder);
             bucket.SortedAtOrderVersion = scene.OrderVersion;
         }
-        return bucket.Items;
-    }
-
-    public void RemoveDestroyed(string key)
-    {
-        if (_buckets.TryGetValue(key, out var bucket)) bucket.Items.RemoveAll(static o => o.IsDestroyed);
+        else items.CompactIfSparse();
+        return items;
     }
 }

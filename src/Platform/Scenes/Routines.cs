@@ -16,9 +16,7 @@ public sealed class Routines
         {
             var (owner, routine) = _running[i];
             if (!Component.Exists(owner)) { _running[i] = default; continue; }
-            bool more = false;
-            engine.Invoke(owner, _ => more = routine.MoveNext());
-            if (!more) _running[i] = default;
+            if (!engine.Advance(owner, routine)) _running[i] = default;
         }
         _running.RemoveAll(static r => r.Owner is null);
     }

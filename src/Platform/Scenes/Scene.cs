@@ -7,19 +7,23 @@ namespace Broadside.Platform.Scenes;
 /// <summary>An ordered tree of objects with its components, searches and per-scene systems.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
-    private readonly ObjectIndex _byTag = new();
-    private readonly ObjectIndex _byName = new();
+    private static readonly Comparison<Component> ByUpdateOrder = static (a, b) => a.UpdateOrder.CompareTo(b.UpdateOrder);
+
+    private readonly SlotList<GameObject> _roots = new(static o => ref o.RootSlot);
+    private readonly ObjectIndex _byTag = new(tags: true);
+    private readonly ObjectIndex _byName = new(tags: false);
     private readonly List<Component> _pendingStart = new();
-    // Components of inactive objects (templates, hidden panels) wait here, out of the per-frame scan, until their object is activated.
-    private readonly Dictionary<GameObject, List<Component>> _dormant = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> _updatables = new();
-    private readonly Dictionary<Type, List<Component>> _byType = new();
+    // Only components that update and are active and enabled; the rest are never visited by the frame.
+    private readonly SlotList<Component> _updatables = new(static c => ref c.UpdateSlot);
+    private readonly List<Component> _updateArrivals = new();
+    private readonly List<Component> _mergeBuffer = new();
+    private readonly Dictionary<Type, SlotList<Component>> _byType = new();
     private readonly Dictionary<Type, Type[]> _assignableTypes = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<ISceneListener> _listeners = new();
     private bool _orderDirty;
     private int _nextOrder;
+    private int _nextUpdateOrder;
     private int _objectCount;
 
     public Scene(Engine engine, int number = -1, string name = "")
@@ -43,8 +47,11 @@ public sealed class Scene
     /// <summary>The scene's widgets and pointer dispatch.</summary>
     public UiSystem Ui { get; }
 
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots => _roots.AsReadOnly();
     public int ObjectCount => _objectCount;
+
+    /// <summary>Components that the frame loop calls every frame now (active, enabled, with an update).</summary>
+    public int UpdatingCount => _updatables.LiveCount + _updateArrivals.Count;
 
     /// <summary>Bumped whenever the scene order is renumbered.</summary>
     internal int OrderVersion { get; private set; }
@@ -69,6 +76,7 @@ public sealed class Scene
         if (root.Scene == this) return root;
         if (root.Scene != null) throw new InvalidOperationException($"'{root.Name}' already belongs to another scene.");
         if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root instead.");
+        if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was destroyed.");
         _roots.Add(root);
         Adopt(root);
         return root;
@@ -78,7 +86,7 @@ public sealed class Scene
     internal void Adopt(GameObject obj)
     {
         // A root appended at the end keeps the scene order; anything placed inside the tree renumbers it later.
-        bool appendedRoot = obj.Transform.Parent is null && _roots.Count > 0 && _roots[^1] == obj;
+        bool appendedRoot = obj.Transform.Parent is null && _roots.Last() == obj;
         if (!appendedRoot) _orderDirty = true;
         AdoptRecursive(obj);
     }
@@ -88,7 +96,7 @@ public sealed class Scene
         obj.Scene = this;
         obj.SceneOrder = _nextOrder++;
         _objectCount++;
-        _byTag.Add(obj.Tag, obj, OrderVersion);
+        if (obj.Tag != GameObject.Untagged) _byTag.Add(obj.Tag, obj, OrderVersion);
         _byName.Add(obj.Name, obj, OrderVersion);
         foreach (var c in obj.ComponentList) RegisterComponent(c);
         foreach (var child in obj.Transform.ChildList) AdoptRecursive(child.GameObject);
@@ -98,16 +106,18 @@ public sealed class Scene
 
     private void RegisterComponent(Component c)
     {
-        if (!c.Started && !c.AwaitingStart)
+        if (!c.Started && !c.AwaitingStart && !c.Dormant)
         {
             c.AwaitingStart = true;
             _pendingStart.Add(c);
         }
-        if (UpdateOverrides.Overrides(c.GetType())) _updatables.Add(c);
         var type = c.GetType();
+        c.UpdateOrder = _nextUpdateOrder++;
+        c.HasUpdate = UpdateOverrides.Overrides(type);
+        RefreshUpdateListing(c);
         if (!_byType.TryGetValue(type, out var list))
         {
-            _byType[type] = list = new List<Component>();
+            _byType[type] = list = new SlotList<Component>(static x => ref x.TypeSlot);
             _assignableTypes.Clear();
         }
         list.Add(c);
@@ -123,8 +133,8 @@ public sealed class Scene
 
     internal void OnTagChanged(GameObject obj, string oldTag)
     {
-        _byTag.Remove(oldTag, obj);
-        _byTag.Add(obj.Tag, obj, OrderVersion);
+        if (oldTag != GameObject.Untagged) _byTag.Remove(oldTag, obj);
+        if (obj.Tag != GameObject.Untagged) _byTag.Add(obj.Tag, obj, OrderVersion);
     }
 
     internal void OnNameChanged(GameObject obj, string oldName)
@@ -135,9 +145,44 @@ public sealed class Scene
 
     internal void OnActivationChanged(GameObject obj, bool active)
     {
-        if (active && _dormant.Remove(obj, out var waking))
-            foreach (var c in waking) { c.Dormant = false; _pendingStart.Add(c); }
+        foreach (var c in obj.ComponentList)
+        {
+            if (active) Wake(c);
+            RefreshUpdateListing(c);
+        }
         foreach (var l in _listeners) l.OnActivationChanged(obj, active);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (c.Enabled) Wake(c);
+        RefreshUpdateListing(c);
+    }
+
+    /// <summary>A component that waited for its object's activation or its own enabling is due to start.</summary>
+    private void Wake(Component c)
+    {
+        if (!c.Dormant || !c.IsActiveAndEnabled) return;
+        c.Dormant = false;
+        c.AwaitingStart = true;
+        _pendingStart.Add(c);
+    }
+
+    private void RefreshUpdateListing(Component c)
+    {
+        if (!c.HasUpdate) return;
+        if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
+        {
+            if (c.UpdateSlot >= 0 || c.UpdateArriving) return;
+            // Joins at the next frame's updates, in its place in the order.
+            c.UpdateArriving = true;
+            _updateArrivals.Add(c);
+        }
+        else
+        {
+            c.UpdateArriving = false;
+            _updatables.Remove(c);
+        }
     }
 
     /// <summary>Renumbers the depth-first scene order if the tree changed since the last search.</summary>
@@ -145,7 +190,8 @@ public sealed class Scene
     {
         if (!_orderDirty) return;
         int next = 0;
-        foreach (var root in _roots) Number(root, ref next);
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i] is { } root) Number(root, ref next);
         _nextOrder = next;
         _orderDirty = false;
         OrderVersion++;
@@ -161,17 +207,30 @@ public sealed class Scene
 
     public GameObject? Find(string name) => FirstActive(_byName.Get(name, this));
 
-    public GameObject? FindWithTag(string tag) => FirstActive(_byTag.Get(tag, this));
+    public GameObject? FindWithTag(string tag)
+    {
+        if (tag != GameObject.Untagged) return FirstActive(_byTag.Get(tag, this));
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i] is { } root && FirstUntagged(root) is { } found) return found;
+        return null;
+    }
 
     public GameObject[] FindAllWithTag(string tag)
     {
+        if (tag == GameObject.Untagged)
+        {
+            var untagged = new List<GameObject>();
+            FindAllWithTag(tag, untagged);
+            return untagged.ToArray();
+        }
         var list = _byTag.Get(tag, this);
         if (list is null) return Array.Empty<GameObject>();
         int count = 0;
-        foreach (var o in list) if (IsFindable(o)) count++;
+        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) count++;
+        if (count == 0) return Array.Empty<GameObject>();
         var result = new GameObject[count];
-        int i = 0;
-        foreach (var o in list) if (IsFindable(o)) result[i++] = o;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) result[n++] = list[i]!;
         return result;
     }
 
@@ -179,26 +238,52 @@ public sealed class Scene
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
         into.Clear();
+        if (tag == GameObject.Untagged)
+        {
+            for (int i = 0; i < _roots.Count; i++)
+                if (_roots[i] is { } root) CollectUntagged(root, into);
+            return;
+        }
         var list = _byTag.Get(tag, this);
         if (list is null) return;
-        foreach (var o in list) if (IsFindable(o)) into.Add(o);
+        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) into.Add(list[i]!);
     }
 
-    private static bool IsFindable(GameObject o) => o.ActiveInHierarchy && !o.IsDestroyed;
+    private static bool IsFindable(GameObject? o) => o is { ActiveInHierarchy: true, IsDestroyed: false };
 
-    private static GameObject? FirstActive(List<GameObject>? list)
+    private static GameObject? FirstActive(SlotList<GameObject>? list)
     {
         if (list is null) return null;
-        foreach (var o in list) if (IsFindable(o)) return o;
+        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) return list[i];
         return null;
+    }
+
+    // "Untagged" is the tag of most objects and is not indexed; its searches walk the active tree.
+    private static GameObject? FirstUntagged(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == GameObject.Untagged && !o.IsDestroyed) return o;
+        foreach (var child in o.Transform.ChildList)
+            if (FirstUntagged(child.GameObject) is { } found) return found;
+        return null;
+    }
+
+    private static void CollectUntagged(GameObject o, List<GameObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.Tag == GameObject.Untagged && !o.IsDestroyed) into.Add(o);
+        foreach (var child in o.Transform.ChildList) CollectUntagged(child.GameObject, into);
     }
 
     /// <summary>Every live component of type T (or derived), active or not, in the order they were added.</summary>
     public IEnumerable<T> ComponentsOf<T>() where T : class
     {
         foreach (var type in AssignableTypes(typeof(T)))
-            foreach (var c in _byType[type])
-                if (!c.GameObject.IsDestroyed) yield return (T)(object)c;
+        {
+            var list = _byType[type];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { } c && !c.GameObject.IsDestroyed) yield return (T)(object)c;
+        }
     }
 
     /// <summary>Adds every live component of type T (or derived) into a list the caller reuses.</summary>
@@ -206,8 +291,11 @@ public sealed class Scene
     {
         into.Clear();
         foreach (var type in AssignableTypes(typeof(T)))
-            foreach (var c in _byType[type])
-                if (!c.GameObject.IsDestroyed) into.Add((T)(object)c);
+        {
+            var list = _byType[type];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { } c && !c.GameObject.IsDestroyed) into.Add((T)(object)c);
+        }
     }
 
     private Type[] AssignableTypes(Type wanted)
@@ -248,83 +336,123 @@ public sealed class Scene
     /// <summary>Starts every component that is due: its object is active and it is enabled. Components spawned meanwhile start too.</summary>
     internal void RunStarts()
     {
-        bool anyLeft = false;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
+            c.AwaitingStart = false;
             if (c.Started || c.GameObject.IsDestroyed) continue;
-            if (!c.GameObject.ActiveInHierarchy)
+            if (!c.IsActiveAndEnabled)
             {
+                // Waits outside the per-frame scan until its object is activated or it is enabled.
                 c.Dormant = true;
-                if (!_dormant.TryGetValue(c.GameObject, out var list)) _dormant[c.GameObject] = list = new List<Component>();
-                list.Add(c);
-                anyLeft = true;
                 continue;
             }
-            if (!c.Enabled) { anyLeft = true; continue; }
             c.Started = true;
-            c.AwaitingStart = false;
             Engine.Invoke(c, static x => x.Start());
         }
-        if (!anyLeft) _pendingStart.Clear();
-        else _pendingStart.RemoveAll(static c => c.Started || c.Dormant || c.GameObject.IsDestroyed);
+        _pendingStart.Clear();
     }
 
     internal void RunUpdates()
     {
-        int count = _updatables.Count; // components added during updates wait for their start
+        TakeUpdateArrivals();
+        int count = _updatables.Count; // components that arrive during updates wait for the next frame
         for (int i = 0; i < count; i++)
         {
             var c = _updatables[i];
-            if (!c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
+            if (c is null || !c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
             Engine.Invoke(c, static x => x.Update());
         }
     }
 
-    /// <summary>Removes what was destroyed during the frame.</summary>
+    /// <summary>Puts the components that became due for updates into the list, keeping the order in which they were added.</summary>
+    private void TakeUpdateArrivals()
+    {
+        var arrivals = _updateArrivals;
+        if (arrivals.Count == 0)
+        {
+            _updatables.CompactIfSparse();
+            return;
+        }
+        arrivals.RemoveAll(static c => !c.UpdateArriving);
+        foreach (var c in arrivals) c.UpdateArriving = false;
+        arrivals.Sort(ByUpdateOrder);
+        var last = _updatables.Last();
+        if (arrivals.Count > 0 && last != null && arrivals[0].UpdateOrder < last.UpdateOrder)
+        {
+            // Some belong among the listed ones: one merge pass, which also closes the gaps.
+            var merged = _mergeBuffer;
+            merged.Clear();
+            int a = 0;
+            for (int i = 0; i < _updatables.Count; i++)
+            {
+                if (_updatables[i] is not { } listed) continue;
+                while (a < arrivals.Count && arrivals[a].UpdateOrder < listed.UpdateOrder) merged.Add(arrivals[a++]);
+                merged.Add(listed);
+            }
+            while (a < arrivals.Count) merged.Add(arrivals[a++]);
+            _updatables.ReplaceWith(merged);
+            merged.Clear();
+        }
+        else
+        {
+            foreach (var c in arrivals) _updatables.Add(c);
+            _updatables.CompactIfSparse();
+        }
+        arrivals.Clear();
+    }
+
+    /// <summary>Removes what was destroyed during the frame, in time proportional to what was destroyed.</summary>
     internal void FlushDestroyed()
     {
         if (_destroyQueue.Count == 0) return;
-        var keys = new HashSet<string>();
-        var names = new HashSet<string>();
         // Handlers may destroy more while OnDestroy runs; take those in the same flush.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var obj = _destroyQueue[i];
             if (obj.IsDestroyed) continue;
-            if (obj.Transform.Parent is { } parent)
-            {
-                parent.ChildList.Remove(obj.Transform);
-                _orderDirty = true;
-            }
+            // Leaving keeps the relative order of everything else, so the scene order stays valid.
+            if (obj.Transform.Parent is { } parent) parent.ChildList.Remove(obj.Transform);
             else _roots.Remove(obj);
-            Remove(obj, keys, names);
+            Remove(obj);
         }
         _destroyQueue.Clear();
-        foreach (var k in keys) _byTag.RemoveDestroyed(k);
-        foreach (var n in names) _byName.RemoveDestroyed(n);
-        _updatables.RemoveAll(static c => c.GameObject.IsDestroyed);
-        foreach (var list in _byType.Values) list.RemoveAll(static c => c.GameObject.IsDestroyed);
+        _roots.CompactIfSparse();
+        foreach (var list in _byType.Values) list.CompactIfSparse();
     }
 
-    private void Remove(GameObject obj, HashSet<string> tags, HashSet<string> names)
+    private void Remove(GameObject obj)
     {
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
         _objectCount--;
-        _dormant.Remove(obj);
-        tags.Add(obj.Tag);
-        names.Add(obj.Name);
-        foreach (var c in obj.ComponentList) Engine.Invoke(c, static x => x.OnDestroy());
+        if (obj.Tag != GameObject.Untagged) _byTag.Remove(obj.Tag, obj);
+        _byName.Remove(obj.Name, obj);
+        var components = obj.ComponentList;
+        foreach (var c in components) Engine.Invoke(c, static x => x.OnDestroy());
         foreach (var l in _listeners) l.OnObjectRemoved(obj);
-        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject, tags, names);
+        foreach (var c in components)
+        {
+            c.UpdateArriving = false;
+            c.Dormant = false;
+            _updatables.Remove(c);
+            if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        }
+        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
+        // Gone means gone: a stale reference to the object keeps neither its components nor its tree alive.
+        components.Clear();
+        obj.Transform.DetachForDestroy();
     }
 
     /// <summary>Ends the scene: every object is destroyed and systems release what they hold.</summary>
     internal void Unload()
     {
-        foreach (var root in _roots.ToArray()) Destroy(root);
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i] is { } root) Destroy(root);
         FlushDestroyed();
+        _pendingStart.Clear();
+        _updateArrivals.Clear();
+        _updatables.Clear();
         Physics.Dispose();
     }
 
@@ -332,7 +460,8 @@ public sealed class Scene
     public IEnumerable<GameObject> AllObjects()
     {
         var stack = new Stack<GameObject>();
-        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            if (_roots[i] is { } root) stack.Push(root);
         while (stack.Count > 0)
         {
             var o = stack.Pop();

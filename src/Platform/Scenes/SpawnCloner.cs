@@ -7,79 +7,55 @@ namespace Broadside.Platform.Scenes;
 /// <summary>
 /// Deep copy of a template's object tree: objects, transforms and every component's public fields as
 /// they are now. Arrays and lists are copied; references into the template point at the copy's own
-/// objects; references outside stay as they are.
+/// objects; references outside stay as they are. Each component type gets a compiled copier and
+/// factory the first time it is spawned (<see cref="ComponentCopier"/>), so a spawn neither reflects
+/// nor boxes.
 /// </summary>
 internal static class SpawnCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCopier> Copiers = new();
 
     public static GameObject Clone(GameObject template)
     {
-        var map = new SpawnMap();
-        var root = CreateShells(template, null, map);
-        foreach (var (source, copy) in map.Components) CopyFields(source, copy, map);
-        return root;
+        var map = SpawnMap.Rent();
+        try
+        {
+            var root = CreateShells(template, null, map);
+            var components = map.Pairs;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var (source, copy) = components[i];
+                CopierOf(source.GetType()).Copy(source, copy, map);
+            }
+            return root;
+        }
+        finally
+        {
+            map.Return();
+        }
     }
+
+    internal static ComponentCopier CopierOf(Type type) => Copiers.GetOrAdd(type, static t => new ComponentCopier(t));
 
     private static GameObject CreateShells(GameObject source, GameObject? parent, SpawnMap map)
     {
         var copy = new GameObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
         copy.Transform.CopyLocalFrom(source.Transform);
         if (!source.ActiveSelf) copy.SetActive(false);
-        map.Objects[source] = copy;
+        map.Link(source, copy);
         foreach (var c in source.ComponentList)
         {
-            var nc = Factories.GetOrAdd(c.GetType(), MakeFactory)();
+            var nc = CopierOf(c.GetType()).Create();
             nc.Enabled = c.Enabled;
             copy.AddComponent(nc);
-            map.Components[c] = nc;
+            map.Link(c, nc);
         }
         if (parent != null) copy.Transform.SetParent(parent.Transform, worldPositionStays: false);
         foreach (var child in source.Transform.ChildList) CreateShells(child.GameObject, copy, map);
         return copy;
     }
 
-    private static Func<Component> MakeFactory(Type t)
-    {
-        var ctor = t.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"{t.Name} needs a parameterless constructor to be spawned.");
-        return () => (Component)ctor.Invoke(null);
-    }
-
-    private static void CopyFields(Component source, Component copy, SpawnMap map)
-    {
-        foreach (var f in FieldCache.GetOrAdd(source.GetType(), CopiedFields))
-            f.SetValue(copy, CopyValue(f.GetValue(source), map));
-    }
-
-    private static FieldInfo[] CopiedFields(Type type)
-    {
-        var fields = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsLiteral) continue;
-                bool copied = f.IsPublic ? f.GetCustomAttribute<NotCopiedOnSpawnAttribute>() is null
-                                         : f.GetCustomAttribute<CopiedOnSpawnAttribute>() is not null || IsPublicAutoProperty(t, f);
-                if (copied) fields.Add(f);
-            }
-        }
-        return fields.ToArray();
-    }
-
-    /// <summary>The hidden field behind a public read-write auto-property counts as public data.</summary>
-    private static bool IsPublicAutoProperty(Type declaring, FieldInfo f)
-    {
-        const string suffix = ">k__BackingField";
-        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(suffix, StringComparison.Ordinal)) return false;
-        var name = f.Name[1..^suffix.Length];
-        var p = declaring.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-        return p is { CanRead: true, CanWrite: true } && p.GetSetMethod() != null
-            && p.GetCustomAttribute<NotCopiedOnSpawnAttribute>() is null;
-    }
-
+    /// <summary>The copy of a value of a field whose type is not known in advance (the copiers' fallback).</summary>
     internal static object? CopyValue(object? value, SpawnMap map)
     {
         switch (value)
@@ -102,13 +78,9 @@ internal static class SpawnCloner
     private static Array CopyArray(Array array, SpawnMap map)
     {
         var elementType = array.GetType().GetElementType()!;
-        if (elementType.IsPrimitive || elementType.IsEnum || (elementType.IsValueType && !HoldsReferences(elementType)) || elementType == typeof(string))
-            return (Array)array.Clone();
+        if (ComponentCopier.IsFlat(elementType)) return (Array)array.Clone();
         var copy = Array.CreateInstance(elementType, array.Length);
         for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
         return copy;
     }
-
-    private static bool HoldsReferences(Type valueType)
-        => valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType);
 }

@@ -17,13 +17,44 @@ public interface ISpawnCopyable
 /// <summary>Maps objects and components of a template to those of its copy.</summary>
 public sealed class SpawnMap
 {
-    internal readonly Dictionary<GameObject, GameObject> Objects = new(ReferenceEqualityComparer.Instance);
-    internal readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic] private static SpawnMap? _spare;
+
+    private readonly Dictionary<GameObject, GameObject> _objects = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, Component> _components = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Each component of the template with its copy, in the order they were made.</summary>
+    internal readonly List<(Component Source, Component Copy)> Pairs = new();
+
+    private SpawnMap() { }
+
+    /// <summary>A cleared map, reused from the last spawn on this thread when it is free.</summary>
+    internal static SpawnMap Rent()
+    {
+        var map = _spare ?? new SpawnMap();
+        _spare = null;
+        return map;
+    }
+
+    internal void Return()
+    {
+        _objects.Clear();
+        _components.Clear();
+        Pairs.Clear();
+        _spare = this;
+    }
+
+    internal void Link(GameObject source, GameObject copy) => _objects[source] = copy;
+
+    internal void Link(Component source, Component copy)
+    {
+        _components[source] = copy;
+        Pairs.Add((source, copy));
+    }
 
     /// <summary>The copy's counterpart of an object inside the template, or the object itself when it lies outside.</summary>
-    public GameObject? Map(GameObject? o) => o != null && Objects.TryGetValue(o, out var m) ? m : o;
+    public GameObject? Map(GameObject? o) => o != null && _objects.TryGetValue(o, out var m) ? m : o;
 
-    public Component? Map(Component? c) => c != null && Components.TryGetValue(c, out var m) ? m : c;
+    public Component? Map(Component? c) => c != null && _components.TryGetValue(c, out var m) ? m : c;
 
     public Transform? Map(Transform? t) => t is null ? null : Map(t.GameObject)!.Transform;
 

@@ -7,7 +7,9 @@ public enum Space { Self, World }
 
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent, with the world values derived.
-/// World values are cached and recomputed after a change of this transform or of any parent.
+/// World values are computed when read and cached: a write marks only this transform, and a read
+/// recomputes when its own values or any parent's world values changed since. So a write costs the
+/// same whatever hangs below (a ship carries many inactive hulls) and a read walks up, never down.
 /// </summary>
 public sealed class Transform
 {
@@ -19,6 +21,8 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
+    private int _worldVersion;
+    private int _parentVersionSeen = -1;
 
     internal readonly List<Transform> ChildList = new();
 
@@ -30,8 +34,8 @@ public sealed class Transform
     public Transform GetChild(int index) => ChildList[index];
     public IReadOnlyList<Transform> Children => ChildList;
 
-    /// <summary>Incremented at every change of this transform's world values; renderers and physics compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world values may have changed; renderers and physics compare it.</summary>
+    public int Version { get { Refresh(); return _worldVersion; } }
 
     public Vector3 LocalPosition
     {
@@ -198,29 +202,37 @@ public sealed class Transform
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        if (Parent is null)
+        var parent = Parent;
+        if (parent is null)
         {
+            if (!_dirty) return;
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
         }
         else
         {
-            var pr = Parent.Rotation;
-            var ps = Parent.LossyScale;
-            _worldPosition = Parent.Position + Vector3.Transform(_localPosition * ps, pr);
+            parent.Refresh();
+            if (!_dirty && parent._worldVersion == _parentVersionSeen) return;
+            var pr = parent._worldRotation;
+            var ps = parent._worldScale;
+            _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * ps, pr);
             _worldRotation = Quaternion.Normalize(pr * _localRotation);
             _worldScale = ps * _localScale;
+            _parentVersionSeen = parent._worldVersion;
         }
         _dirty = false;
+        _worldVersion++;
     }
 
-    private void MarkDirty()
+    private void MarkDirty() => _dirty = true;
+
+    /// <summary>Cuts the destroyed object out of the tree: it keeps neither its parent nor its children.</summary>
+    internal void DetachForDestroy()
     {
-        Version++;
-        _dirty = true;
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+        if (Parent != null) Refresh();
+        Parent = null;
+        ChildList.Clear();
     }
 
     private bool Accept(Vector3 v, string what)

@@ -70,15 +70,16 @@ public class BotShellTests
         var range = new Range();
         range.Victim.xp = 10;
         var second = range.Game.Scene.Spawn(range.Shell.GameObject, new Vector3(0, 60, 0), Quaternion.Identity).GetComponent<patronv>()!;
+        var third = range.Game.Scene.Spawn(range.Shell.GameObject, new Vector3(0, 70, 0), Quaternion.Identity).GetComponent<patronv>()!;
         range.Hit(Fleet.ColliderOf(range.Victim));
         second.OnTriggerEnter(Fleet.ColliderOf(range.Victim));
         Assert.Equal(400, range.Shooter.socer);
 
-        range.Game.Scene.Destroy(range.Shooter.GameObject);
-        range.Game.Step();
         range.Victim.xp = 20;
-        range.Game.Scene.Spawn(range.Shell.GameObject, new Vector3(0, 70, 0), Quaternion.Identity).GetComponent<patronv>()!
-            .OnTriggerEnter(Fleet.ColliderOf(range.Victim));
+        range.Game.Scene.Destroy(range.Shooter.GameObject);
+        range.Game.Step(2);
+        Assert.Null(third.mi); // a shell in flight lets its sunk shooter go
+        third.OnTriggerEnter(Fleet.ColliderOf(range.Victim));
         Assert.Equal(10, range.Victim.xp);
     }
 

@@ -103,11 +103,12 @@ public class PhysicsEventTests
         Assert.Equal("", ship.Log().Take());
 
         // Destroyed between frames: gone before the next step, with no exit on either side.
-        shell.Log().Take();
+        var shellLog = shell.Log();
+        shellLog.Take();
         game.Scene.Destroy(shell.GameObject);
         game.Step(2, StepFrame);
         Assert.Equal("", zone.Log().Take());
-        Assert.Equal("", shell.Log().Take());
+        Assert.Equal("", shellLog.Take());
     }
 
     [Fact]
@@ -124,10 +125,11 @@ public class PhysicsEventTests
             for (int i = 0; i < 3; i++) targets.Add(Box(s, "t" + i, new Vector3(-0.3f + 0.3f * i, 0, 0), Vector3.One * 0.2f));
         });
 
+        var shellLog = shell.Log();
         game.Step(1, StepFrame);
 
         // The shell hears every touch of the step although its first handler ended its object.
-        Assert.Equal(new[] { "enter t0", "enter t1", "enter t2" }, shell.Log().Events.OrderBy(e => e));
+        Assert.Equal(new[] { "enter t0", "enter t1", "enter t2" }, shellLog.Events.OrderBy(e => e));
         // Each target is switched off by the shell's handler, which in this order runs before its own.
         Assert.All(targets, t => Assert.Empty(t.Log().Events));
         Assert.False(GameObject.Exists(shell.GameObject));

@@ -90,7 +90,7 @@ public sealed class DisplayPanel : Component
     {
         bool now = !_prefs.ColourBlindPalette;
         _prefs.SetSwitch(PlayerPreferences.ColourBlind, now);
-        HudPalette.Current = now ? HudPalette.ColourBlind : HudPalette.Standard;
+        HudPalette.Current = ColourBlindPalette.For(now);
         Show();
     }
 

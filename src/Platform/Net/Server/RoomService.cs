@@ -21,6 +21,7 @@ public sealed partial class RoomService : IServerTransportEvents
     private readonly IServerTransport _transport;
     private readonly RoomServerOptions _options;
     private readonly IRoomPlacement _placement;
+    private readonly IRoomDirectory? _directory;
     private readonly Log _log;
     private readonly Func<double> _clock;
     private readonly Dictionary<int, ServerPeer> _peers = new();
@@ -39,6 +40,7 @@ public sealed partial class RoomService : IServerTransportEvents
         _transport = transport;
         _options = options;
         _placement = options.Placement(options);
+        _directory = options.Directory;
         _log = log;
         _clock = clock ?? StopwatchSeconds();
     }
@@ -63,6 +65,7 @@ public sealed partial class RoomService : IServerTransportEvents
     public void Update()
     {
         _transport.Poll(this);
+        TakeDirectoryAnswers();
         _transport.Flush();
         double now = _clock();
         if (now - _lastHelloCheck < 1) return;
@@ -103,6 +106,7 @@ public sealed partial class RoomService : IServerTransportEvents
             else _connectionsByAddress[p.Address] = count - 1;
         }
         if (!p.Closed && p.Greeted) _log.Info($"Room server: {p.Describe()} left: {reason}");
+        ForgetQuestion(p);
         LeaveRoom(p);
     }
 
@@ -163,6 +167,8 @@ public sealed partial class RoomService : IServerTransportEvents
             case ClientMessage.Forget: OnDestroy(p, relay: false); break;
             case ClientMessage.Values: OnValues(p, message); break;
             case ClientMessage.Event: OnEvent(p, message, now); break;
+            case ClientMessage.JoinWithTicket: OnJoinWithTicket(p); break;
+            case ClientMessage.ListRooms: OnListRooms(p); break;
             default: Fault(p, $"an unknown message kind {(byte)kind}"); break;
         }
     }
