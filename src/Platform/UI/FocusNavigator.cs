@@ -7,6 +7,9 @@ namespace Broadside.Platform.UI;
 /// <summary>Marks a panel whose buttons take the focus although its canvas does not (the battle's pause and death panels).</summary>
 public sealed class FocusScope : Component { }
 
+/// <summary>Marks the button the focus starts on when its screen shows (the menu's PLAY, a dialog's answer).</summary>
+public sealed class DefaultFocus : Component { }
+
 /// <summary>
 /// The keyboard and gamepad focus of a scene. The buttons, scroll bars and input fields it visits are those a
 /// pointer could press at their centre (so nothing under an open dialog), on a canvas that takes the focus or
@@ -119,6 +122,8 @@ public sealed class FocusNavigator
     private GameObject First()
     {
         var ordered = ReadingOrder();
+        foreach (var c in ordered)
+            if (c.GetComponent<DefaultFocus>() != null) return c;
         // A panel's way back is not where a player starts.
         foreach (var c in ordered)
             if (c.GetComponent<Button>() is not { Shortcut: Key.Escape }) return c;
@@ -145,7 +150,7 @@ public sealed class FocusNavigator
         return ordered;
     }
 
-    /// <summary>The candidate nearest in a direction: distance along it, with sideways distance counting double.</summary>
+    /// <summary>The candidate nearest in a direction: distance along it, with sideways distance counting double; null when none lies that way.</summary>
     private GameObject? Nearest(Vector2 direction)
     {
         var from = Centre(Focused!);
@@ -158,6 +163,8 @@ public sealed class FocusNavigator
             float along = Vector2.Dot(v, direction);
             if (along <= 1f) continue;
             float sideways = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            // Within about sixty degrees of the direction: a widget far off to the side is Tab's to reach.
+            if (sideways > 2f * along) continue;
             float score = along + 2f * sideways;
             if (score < bestScore) (best, bestScore) = (c, score);
         }

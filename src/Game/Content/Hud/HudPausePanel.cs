@@ -40,6 +40,7 @@ internal static class HudPausePanel
         var resume = HudKit.KeyedButton(panel, "resume", Anchor.Bottom, new Vector2(-210, 40), new Vector2(360, 110),
             HudArt.ButtonLit, t.Status, nameof(hpmi.pausescancl), HudKeys.Pause, "RESUME", 40);
         HudKit.DarkCaption(resume.GameObject.GetComponentInChildren<Text>()!);
+        resume.GameObject.AddComponent<DefaultFocus>();
         HudKit.KeyOnlyClick(panel, "resume key P", HudKeys.PauseToo, t.Status, nameof(hpmi.pausescancl));
         HudKit.KeyedButton(panel, "pause menu", Anchor.Bottom, new Vector2(210, 40), new Vector2(360, 110),
             HudArt.ButtonFace, t.Status, nameof(hpmi.lvl0), Platform.Input.Key.None, "MAIN MENU", 40);
