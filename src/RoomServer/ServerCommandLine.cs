@@ -9,14 +9,15 @@ namespace Broadside.RoomServer;
 public sealed record ServerCommandLine(int Port, int? MaxRooms, int? MaxConnections, IPAddress Bind, string? Key, bool Public = false, string? Name = null)
 {
     public const string Usage =
-        "Usage: Broadside.RoomServer (--key KEY | --public) [--port N] [--bind ADDRESS] [--max-rooms N] [--max-connections N] [--name TEXT]\n" +
+        "Usage: Broadside.RoomServer (--key KEY | --public) [--port N] [--bind ADDRESS] [--max-rooms N] [--max-connections N] [--name TEXT] [--version]\n" +
         "  --key              the key players type to join (or set BROADSIDE_ROOM_KEY)\n" +
         "  --public           admit every copy of the game: the key shipped with it, which is no secret\n" +
         "  --port             UDP port to listen on (default 27015; LAN discovery finds servers on 27015)\n" +
         "  --bind             address to listen on (default 0.0.0.0, every interface)\n" +
         "  --max-rooms        most rooms at once (default \"roomServerMaxRooms\" in settings.json, else 400)\n" +
         "  --max-connections  most connections at once (default \"roomServerMaxConnections\", else 2000)\n" +
-        "  --name             the name LAN lists show (default the machine's name)";
+        "  --name             the name LAN lists show (default the machine's name)\n" +
+        "  --version          print the server's version and quit";
 
     /// <summary>Reads the flags; a wrong one throws with a message for the console.</summary>
     public static ServerCommandLine Parse(IReadOnlyList<string> args)

@@ -7,20 +7,37 @@ namespace Broadside.Game.Bots;
 /// The bot names already given in a battle, so that no two ships of one battle sail under the same name. Once
 /// a pool is used up its names come round again with a number: "Orca II", "Orca III".
 /// </summary>
-internal static class BotNameBook
+internal sealed class BotNameBook
 {
-    private static readonly ConditionalWeakTable<Scene, HashSet<string>> Given = new();
+    private static readonly ConditionalWeakTable<Scene, BotNameBook> Books = new();
 
-    /// <summary>The first name not yet given in this scene, looking from entry <paramref name="first"/> of the pool on.</summary>
-    public static string Take(Scene scene, string[] pool, int first)
+    private readonly HashSet<string> _given = new();
+    /// <summary>How many times each name of a pool has been given.</summary>
+    private readonly Dictionary<string, int> _times = new();
+
+    public static BotNameBook Of(Scene scene) => Books.GetValue(scene, static _ => new BotNameBook());
+
+    /// <summary>
+    /// A name from the pool, looking from entry <paramref name="first"/> on for one given the fewest times, so
+    /// every name is used once before any comes round again.
+    /// </summary>
+    public string Take(string[] pool, int first)
     {
-        var given = Given.GetOrCreateValue(scene);
-        for (int round = 1; ; round++)
+        while (true)
+        {
+            int pick = first, fewest = int.MaxValue;
             for (int k = 0; k < pool.Length; k++)
             {
-                string name = round == 1 ? pool[(first + k) % pool.Length] : pool[(first + k) % pool.Length] + " " + Numeral(round);
-                if (given.Add(name)) return name;
+                int entry = (first + k) % pool.Length;
+                int times = _times.GetValueOrDefault(pool[entry]);
+                if (times < fewest) (pick, fewest) = (entry, times);
             }
+            string root = pool[pick];
+            _times[root] = fewest + 1;
+            string name = fewest == 0 ? root : root + " " + Numeral(fewest + 1);
+            // Only a pool that already holds numbered names could meet one again.
+            if (_given.Add(name)) return name;
+        }
     }
 
     private static readonly (int Value, string Letters)[] Numerals =

@@ -66,7 +66,8 @@ public sealed class bashnavrag : Component
     private void Salvo()
     {
         if (_shotSound is { Enabled: true }) _shotSound.Play();
-        if (eneme?.GetComponent<patronv>() is { } shell) { shell.nom = _bot!.nom; shell.mi = mi; }
+        var shell = eneme?.GetComponent<patronv>();
+        if (shell != null) { shell.nom = _bot!.nom; shell.mi = mi; }
 
         var spread = Rotation.AngleAxis(coll == 3 ? Random.Range(-5, 5) : Random.Range(-10, 10), Transform.Up);
         int fired = coll is >= 0 and <= 3 ? coll + 1 : 0;
@@ -76,6 +77,8 @@ public sealed class bashnavrag : Component
             Barrel(barrel)?.Transform.Translate(0, 0, -Recoil);
         for (int barrel = 0; barrel < fired; barrel++)
             if (eneme2 != null && Muzzle(barrel) is { } muzzle) Spawn(eneme2, muzzle.Position, muzzle.Rotation);
+        // The copies know their shooter; the template, which outlives every ship, need not.
+        if (shell != null) shell.mi = null;
         pere = _bot!.pere;
     }
 

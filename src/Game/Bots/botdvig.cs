@@ -33,6 +33,7 @@ public sealed class botdvig : Component
 
     public override void Update()
     {
+        if (center is { IsDestroyed: true }) center = null;
         if (zon) Home();
         else Wander();
     }

@@ -18,7 +18,6 @@ public sealed class hp : Component
     public int xp;
     public int maxhp;
     public int nom;
-    public GameObject[] b = Array.Empty<GameObject>();
     public int[] cena = Array.Empty<int>();
     public int[] hpl = Array.Empty<int>();
     public int[] cena2 = Array.Empty<int>();
@@ -28,7 +27,6 @@ public sealed class hp : Component
     public GameObject? boom;
     public GameObject? det1;
     public GameObject? det2;
-    public float[] rast = Array.Empty<float>();
     public int col;
     public int i;
     public int socer;
@@ -60,7 +58,7 @@ public sealed class hp : Component
     public bool zone;
     public float zontime;
     public float relzontime;
-    public GameObject[] plav = Array.Empty<GameObject>();
+    public List<GameObject> plav = new();
     public bool plb;
     public GameObject? glavplav;
     public float rastplav;
@@ -71,6 +69,7 @@ public sealed class hp : Component
     private botdvig? _drive;
     private BoxCollider? _box;
     private GameObject? _center;
+    private BotRoster _roster = null!;
 
     /// <summary>An ally of the player never targets it and fires the allied shell.</summary>
     internal bool IsAllyOfPlayer => team && !souz;
@@ -80,14 +79,15 @@ public sealed class hp : Component
         _drive = GetComponent<botdvig>();
         _box = GetComponent<BoxCollider>();
 
-        plav = FindAllWithTag(Tags.Floating);
-        if (plav.Length >= 1) plb = true;
+        _roster = BotRoster.Of(Scene);
+        Scene.FindAllWithTag(Tags.Floating, plav);
+        if (plav.Count >= 1) plb = true;
         int k = Random.Range(0, 20);
         if (neme.Length > 0)
         {
             if (k >= neme.Length) Log.WarningOnce("hp.neme", $"hp on '{GameObject.Name}': neme has {neme.Length} names for draws up to 19; names repeat with numbers sooner.");
             // Drawn at random, but never a name another ship of this battle was given.
-            namemi = BotNameBook.Take(Scene, neme, Math.Min(k, neme.Length - 1));
+            namemi = BotNameBook.Of(Scene).Take(neme, Math.Min(k, neme.Length - 1));
         }
         Paint();
         if (Store.GetInt(StoreKeys.Effects) == 0 && GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
@@ -122,17 +122,21 @@ public sealed class hp : Component
 
     private void FollowFloating(float dt)
     {
-        if (!GameObject.Exists(glavplav) && _drive != null)
+        if (!GameObject.Exists(glavplav))
         {
-            _drive.zon = false;
-            _drive.center = ZoneCenter();
+            glavplav = null;
+            if (_drive != null)
+            {
+                _drive.zon = false;
+                _drive.center = ZoneCenter();
+            }
         }
         timplav -= dt;
         if (timplav >= 0) return;
 
         if (_drive != null) _drive.zon = false;
         rastplav = 30;
-        plav = FindAllWithTag(Tags.Floating);
+        Scene.FindAllWithTag(Tags.Floating, plav);
         var here = Transform.Position;
         foreach (var floating in plav)
         {
@@ -220,26 +224,20 @@ public sealed class hp : Component
 
     // ----- target -----
 
+    /// <summary>
+    /// The nearest ship of another side within 30, else the player when nearer; a target that sank reads as
+    /// none. The ships near by come from the battle's roster, not from a list of every ship.
+    /// </summary>
     private void SearchTarget()
     {
-        b = FindAllWithTag(Tags.Bot);
-        col = b.Length;
+        if (!GameObject.Exists(m)) m = null;
+        col = _roster.Count;
         min = NoTarget;
-        if (rast.Length < col)
-        {
-            Log.WarningOnce("hp.rast", $"hp on '{GameObject.Name}': rast has {rast.Length} entries for {col} ships; it grows to fit.");
-            Array.Resize(ref rast, col);
-        }
         var here = Transform.Position;
-        for (int index = Math.Max(i, 0); index < col; index++)
+        if (_roster.Nearest(here, nom, Math.Max(i, 0), out float nearest) is { } ship)
         {
-            float d = Vector3.Distance(here, b[index].Transform.Position);
-            rast[index] = d;
-            if (d < 30 && d < min && b[index].GetComponent<hp>() is { } other && other.nom != nom)
-            {
-                min = d;
-                m = b[index];
-            }
+            min = nearest;
+            m = ship;
         }
         if (!IsAllyOfPlayer && FindWithTag(Tags.Player) is { } player)
         {

@@ -18,6 +18,8 @@ public sealed class patronv : Component
     public override void Update()
     {
         Transform.Position += Transform.Forward * speed * Time.DeltaTime;
+        // A shooter sunk while the shell flies is let go; the shell still hurts, but credits nobody.
+        if (mi is { IsDestroyed: true }) mi = null;
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -21,7 +21,12 @@ public sealed class povaorotv : Component
     {
         if (_status == null) return;
         m = _status.m;
-        if (!GameObject.Exists(m)) return;
+        if (!GameObject.Exists(m))
+        {
+            // A sunk target (or its aim point) is let go.
+            m = d = null;
+            return;
+        }
         d = AimObject(m!);
         if (!GameObject.Exists(d)) return;
         var at = d!.Transform.Position;

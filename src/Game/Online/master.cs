@@ -1,5 +1,6 @@
 using Broadside.Game.Content.Online;
 using Broadside.Game.State;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net.Server;
 using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
@@ -11,7 +12,11 @@ namespace Broadside.Game.Online;
 public sealed class master : Component, IRoomCallbacks
 {
     public const int RoomLimit = 5;
-    public const string GameVersion = "1";
+    /// <summary>
+    /// The build's version ("1.2.0"), sent in the room greeting's version text: its major number is the room
+    /// protocol's generation "1", and the server admits games of its own minor version.
+    /// </summary>
+    public static string GameVersion => BuildVersion.Current;
     public const string GeneratedNickName = "Player";
 
     public GameObject? connect;
@@ -54,7 +59,7 @@ public sealed class master : Component, IRoomCallbacks
     private void CreateRoomOn(int map)
     {
         Store.SetInt(StoreKeys.Map, map);
-        Engine.Rooms.CreateRoom(RoomLimit);
+        Engine.Rooms.CreateRoom(RoomLimit, map);
         TakeTypedNickName();
     }
 

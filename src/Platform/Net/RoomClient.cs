@@ -135,6 +135,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             Refuse($"\"{address}\" is not an address: type a host name or number, with :port when it is not {RoomProtocol.DefaultPort}.");
             return;
         }
+        _key = key;
         Open(() => new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
     }
 
@@ -155,6 +156,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             }
         }
         int at = _hostedServer.Port;
+        _key = key;
         Open(() => new LiteNetClientTransport("127.0.0.1", at, key), RoomServiceSettings.Format("127.0.0.1", at));
     }
 
@@ -213,6 +215,8 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         if (State == RoomClientState.Disconnected) return;
         Log.Info($"Room service: disconnected: {reason}");
         ClearRoom(destroyOwn: false);
+        _redirect = null;
+        _ticketToShow = null;
         State = RoomClientState.Disconnected;
         _closedTransport = _transport; // disposed after the poll that reported it
         _transport = null;
@@ -221,12 +225,18 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
 
     // ----- rooms -----
 
-    /// <summary>Creates a room named by the service for at most <paramref name="maxPlayers"/> players and joins it.</summary>
-    public void CreateRoom(int maxPlayers)
+    /// <summary>
+    /// Creates a room named by the service for at most <paramref name="maxPlayers"/> players and joins it;
+    /// <paramref name="map"/> is only shown in room lists.
+    /// </summary>
+    public void CreateRoom(int maxPlayers, int map = 0)
     {
         if (!CanRequestRoom(CallbackKind.CreateRoomFailed)) return;
-        Begin(ClientMessage.CreateRoom).WriteByte((byte)Math.Clamp(maxPlayers, 0, byte.MaxValue));
+        var w = Begin(ClientMessage.CreateRoom);
+        w.WriteByte((byte)Math.Clamp(maxPlayers, 0, byte.MaxValue));
+        w.WriteByte((byte)Math.Clamp(map, 0, byte.MaxValue));
         Send();
+        _askedFor = ClientMessage.CreateRoom;
         State = RoomClientState.JoiningRoom;
     }
 
@@ -236,6 +246,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         if (!CanRequestRoom(CallbackKind.JoinRandomFailed)) return;
         Begin(ClientMessage.JoinRandomRoom);
         Send();
+        _askedFor = ClientMessage.JoinRandomRoom;
         State = RoomClientState.JoiningRoom;
     }
 
@@ -287,6 +298,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         {
             try { _transport.Poll(this); }
             catch (Exception e) { Log.Error($"Room service: reading the network failed: {e}"); }
+            FollowRedirect();
         }
         if (_closedTransport != null)
         {

@@ -201,7 +201,7 @@ public class BotGunTests
 
         game.Scene.Destroy(player);
         game.Step(2);
-        Assert.False(GameObject.Exists(bot.m));
+        Assert.Equal((null, null, null), (bot.m, pivot.m, pivot.d)); // a sunk target is let go
         var heading = pivot.Transform.Rotation;
         game.Step(5);
         Assert.Equal(heading, pivot.Transform.Rotation);

@@ -77,7 +77,8 @@ public class BotShellTests
 
         range.Victim.xp = 20;
         range.Game.Scene.Destroy(range.Shooter.GameObject);
-        range.Game.Step();
+        range.Game.Step(2);
+        Assert.Null(third.mi); // a shell in flight lets its sunk shooter go
         third.OnTriggerEnter(Fleet.ColliderOf(range.Victim));
         Assert.Equal(10, range.Victim.xp);
     }

@@ -30,6 +30,38 @@ public class BotStatusTests
         Assert.Equal(4, seeker.col);
     }
 
+    [Fact]
+    public void Among_many_ships_each_bot_takes_the_one_a_scan_of_every_ship_in_scene_order_would()
+    {
+        var game = new TestGame();
+        var random = new Random(11);
+        var bots = new List<hp>();
+        game.Build(s =>
+        {
+            for (int k = 0; k < 120; k++)
+                bots.Add(Fleet.Bot(s, new Vector3(random.Next(-150, 150), 0, random.Next(-150, 150)), nom: random.Next(0, 40)));
+            // Two enemies at the same distance in different cells: the first in scene order is taken.
+            bots.Add(Fleet.Bot(s, new Vector3(300, 0, 300), nom: 900));
+            bots.Add(Fleet.Bot(s, new Vector3(321, 0, 300), nom: 901));
+            bots.Add(Fleet.Bot(s, new Vector3(279, 0, 300), nom: 902));
+        });
+        game.Step();
+
+        foreach (var seeker in bots)
+        {
+            hp? expected = null;
+            float best = 1000000f;
+            foreach (var other in bots)
+            {
+                float d = Vector3.Distance(seeker.Transform.Position, other.Transform.Position);
+                if (d < 30 && d < best && other.nom != seeker.nom) (expected, best) = (other, d);
+            }
+            Assert.Same(expected?.GameObject, seeker.m);
+            Assert.Equal(best, seeker.min);
+        }
+        Assert.Same(bots[^2].GameObject, bots[^3].m);
+    }
+
     [Theory]
     [InlineData(35f, 100f, true)]   // no ship within 30: the player at any distance
     [InlineData(20f, 5f, true)]     // the player nearer than the nearest ship
@@ -96,11 +128,11 @@ public class BotStatusTests
         game.Step(2);
         Assert.Same(first.GameObject, seeker.m);
 
-        // A dead player is untagged and is no longer found.
+        // A dead player is untagged and is no longer found; the sunk target is let go, not kept.
         game.Scene.Destroy(first.GameObject);
         player.Tag = Tags.Untagged;
         game.Step(2);
-        Assert.False(GameObject.Exists(seeker.m));
+        Assert.Null(seeker.m);
         Assert.Equal(1000000f, seeker.min);
     }
 

@@ -1,5 +1,6 @@
 using Broadside.Game.Online;
 using Broadside.Game.State;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.UI;
 using static Broadside.Game.Tests.Online.OnlineRoom;
@@ -9,7 +10,7 @@ namespace Broadside.Game.Tests.Online;
 public class LobbyTests
 {
     [Fact]
-    public void The_lobby_connects_as_a_generated_player_of_version_1_and_enables_its_main_button()
+    public void The_lobby_connects_as_a_generated_player_of_the_builds_version_and_enables_its_main_button()
     {
         var room = new OnlineRoom();
         var game = room.Peer(pump: false);
@@ -21,7 +22,7 @@ public class LobbyTests
         room.Pump();
         Assert.True(button.Enabled);
         var rooms = game.Engine.Rooms;
-        Assert.Equal((RoomClientState.Connected, "1", true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
+        Assert.Equal((RoomClientState.Connected, BuildVersion.Current, true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
         Assert.Matches("^Player[1-9][0-9]{2}$", rooms.NickName);
     }
 

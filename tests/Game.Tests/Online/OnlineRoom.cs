@@ -77,7 +77,7 @@ internal sealed class OnlineRoom
         var raw = new RawPeer(_network.Connect(Key));
         _raw.Add(raw);
         Pump(2);
-        raw.Hello(nick);
+        raw.Hello(nick, Game.Online.master.GameVersion);
         Pump(2);
         raw.Send(Platform.Net.Protocol.ClientMessage.JoinRandomRoom);
         Pump(2);

@@ -73,11 +73,11 @@ public static class BattleSceneBuilder
         return built!;
     }
 
-    /// <summary>The five battle tracks; made side by side the first time, as each takes a while to write.</summary>
+    /// <summary>The five battle tracks (their music is written only when one is played).</summary>
     private static AudioClip[] BattleTracks()
     {
         var tracks = new AudioClip[ClipNames.BattleTracks];
-        Parallel.For(0, tracks.Length, i => tracks[i] = GameSounds.Get(ClipNames.BattleMusic(i)));
+        for (int i = 0; i < tracks.Length; i++) tracks[i] = GameSounds.Get(ClipNames.BattleMusic(i));
         return tracks;
     }
 }

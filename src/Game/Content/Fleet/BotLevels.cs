@@ -41,9 +41,6 @@ public static class BotLevels
     public const float Mass = 10f;
     public const float HomingTurn = 0.6f;
 
-    /// <summary>Entries of the distance list: one per ship a battle can hold, with room to spare.</summary>
-    public const int MaxShips = 64;
-
     /// <summary>Paint of an allied bot.</summary>
     public static readonly Color Ally = new(0.27f, 0.5f, 0.78f);
     /// <summary>Paint of hostile bots: the small boats, the escorts, the big ships.</summary>

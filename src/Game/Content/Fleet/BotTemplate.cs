@@ -77,7 +77,6 @@ public static class BotTemplate
             boom = parts.Explosion,
             det1 = det1,
             det2 = det2,
-            rast = new float[BotLevels.MaxShips],
             min = 1000000,
             c = c,
             c2 = c2,
@@ -107,11 +106,13 @@ public static class BotTemplate
         return bot;
     }
 
-    /// <summary>A bare hull model with its fixed tube banks, hidden until its level is reached.</summary>
+    /// <summary>A hull model, its tube banks built into its mesh: one object, hidden until its level is reached.</summary>
     private static GameObject Hull(GameObject hulls, HullDesign d)
     {
-        var hull = HullModels.Hull(hulls, $"hull {d.Line}-{d.Level}", d, ShipPalette.Bot, yaw: 0);
-        HullModels.FixedTubes(hull, d, ShipPalette.Bot);
+        var hull = hulls.AddChild($"hull {d.Line}-{d.Level}");
+        var mesh = HullMeshes.WithTubes(d);
+        var materials = mesh.SubMeshes.Length > ShipPalette.FittingSlot ? ShipPalette.Bot.FittedHullMaterials() : ShipPalette.Bot.HullMaterials();
+        hull.AddComponent(new MeshRenderer { Mesh = mesh, Materials = materials });
         hull.SetActive(false);
         return hull;
     }

@@ -12,6 +12,8 @@ namespace Broadside.Game.Content.Fleet;
 public static class HullMeshes
 {
     private static readonly ConcurrentDictionary<HullDesign, Mesh> Hulls = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<HullDesign, Mesh> Wrecks = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<HullDesign, Mesh> Fitted = new(ReferenceEqualityComparer.Instance);
     private static readonly ConcurrentDictionary<(float, int), Mesh> Turrets = new();
     private static readonly ConcurrentDictionary<float, Mesh> Barrels = new();
     private static readonly ConcurrentDictionary<int, Mesh> TubeBanks = new();
@@ -20,6 +22,41 @@ public static class HullMeshes
     private static readonly Color BoatWhite = new(0.97f, 0.97f, 0.95f);
 
     public static Mesh Hull(HullDesign design) => Hulls.GetOrAdd(design, BuildHull);
+
+    /// <summary>
+    /// A hull with its fixed tube banks built in (their plating in a fifth sub-mesh, <see cref="ShipPalette.FittingSlot"/>),
+    /// so a bot's hull model is one object; the hull itself when it has no tubes.
+    /// </summary>
+    public static Mesh WithTubes(HullDesign design) => design.Tubes.Length == 0 ? Hull(design) : Fitted.GetOrAdd(design, static d =>
+    {
+        var b = HullBuilder.Create(d.Shape);
+        AddHullParts(b, d);
+        b.SubMesh = ShipPalette.FittingSlot;
+        AddTubes(b, d);
+        return b.Build($"hull {d.Line}-{d.Level} with tubes");
+    });
+
+    private static void AddTubes(MeshBuilder b, HullDesign d)
+    {
+        for (int i = 0; i < d.Tubes.Length; i++)
+            MeshParts.AddTubeBank(b, d.Tubes[i].Tubes, TubeLength, HullModels.TubeSeat(d, d.Tubes[i]), ShipPalette.MetalSlot, HullModels.TubeTrain(i));
+    }
+
+    /// <summary>
+    /// A wreck's hull: the hull with its main turret (trained off the bow, as it was left) and its tube banks
+    /// built in, so a wreck is one object to copy and one mesh to draw.
+    /// </summary>
+    public static Mesh Wreck(HullDesign design) => Wrecks.GetOrAdd(design, static d =>
+    {
+        var b = HullBuilder.Create(d.Shape);
+        AddHullParts(b, d);
+        b.SubMesh = ShipPalette.SuperstructureSlot;
+        MeshParts.AddTrainedGun(b, MeshParts.GunSize.Of(d.Caliber, d.Barrels), d.Barrels, HullModels.TurretSeat(d), WreckTurretHeading, ShipPalette.MetalSlot);
+        AddTubes(b, d);
+        return b.Build($"wreck {d.Line}-{d.Level}");
+    });
+
+    private const float WreckTurretHeading = 25f;
 
     /// <summary>A turning gun house without its barrels (they recoil on their own): plating (0) and ring (0).</summary>
     public static Mesh Turret(float caliber, int barrels) => Turrets.GetOrAdd((caliber, barrels), static key =>
@@ -63,6 +100,12 @@ public static class HullMeshes
     private static Mesh BuildHull(HullDesign d)
     {
         var b = HullBuilder.Create(d.Shape);
+        AddHullParts(b, d);
+        return b.Build($"hull {d.Line}-{d.Level}");
+    }
+
+    private static void AddHullParts(MeshBuilder b, HullDesign d)
+    {
         b.SubMesh = ShipPalette.SuperstructureSlot;
         foreach (var h in d.Houses) AddHouse(b, d, h);
         foreach (var f in d.Funnels) AddFunnel(b, d, f);
@@ -71,7 +114,6 @@ public static class HullMeshes
         b.SubMesh = ShipPalette.MetalSlot;
         foreach (var m in d.Masts) AddMast(b, d, m);
         AddStaffs(b, d);
-        return b.Build($"hull {d.Line}-{d.Level}");
     }
 
     /// <summary>Lowest deck height under a span of the hull, so that a house never floats above a rising deck.</summary>

@@ -43,13 +43,16 @@ public static class HullModels
         return turret;
     }
 
+    /// <summary>How far off the bow fixed tube bank i is trained: a little outboard, alternately to each side.</summary>
+    public static float TubeTrain(int i) => i % 2 == 0 ? 24 : -24;
+
     /// <summary>Tube banks that do not swing, trained a little outboard, alternately to each side.</summary>
     public static void FixedTubes(GameObject hull, HullDesign d, ShipPalette palette)
     {
         for (int i = 0; i < d.Tubes.Length; i++)
         {
             var bank = hull.AddChild($"tubes {i + 1}", TubeSeat(d, d.Tubes[i]));
-            bank.Transform.LocalRotation = Rotation.Euler(0, i % 2 == 0 ? 24 : -24, 0);
+            bank.Transform.LocalRotation = Rotation.Euler(0, TubeTrain(i), 0);
             bank.AddComponent(new MeshRenderer { Mesh = HullMeshes.TubeBank(d.Tubes[i].Tubes), Materials = palette.GunMaterials() });
         }
     }

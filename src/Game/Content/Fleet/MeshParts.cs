@@ -95,20 +95,42 @@ internal static class MeshParts
         b.AddCylinder(start + dir * length * 0.92f, radius * 1.2f, radius * 1.2f, length * 0.08f, 10, dir);
     }
 
-    /// <summary>A bank of torpedo tubes pointing along +Z on a turntable, its floor at <paramref name="origin"/>.</summary>
-    public static void AddTubeBank(MeshBuilder b, int tubes, float length, Vector3 origin, int tubeSubMesh)
+    /// <summary>
+    /// A bank of torpedo tubes on a turntable, its floor at <paramref name="origin"/>, pointing along +Z turned
+    /// by <paramref name="yaw"/> degrees about the vertical.
+    /// </summary>
+    public static void AddTubeBank(MeshBuilder b, int tubes, float length, Vector3 origin, int tubeSubMesh, float yaw = 0)
     {
         float spacing = 0.17f, radius = 0.065f;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        Vector3 At(float x, float y, float z) => origin + Vector3.Transform(new Vector3(x, y, z), q);
+        var along = Vector3.Transform(Vector3.UnitZ, q);
         int plating = b.SubMesh;
         b.AddCylinder(origin, 0.1f + tubes * spacing * 0.5f, 0.1f + tubes * spacing * 0.5f, 0.05f, 16);
-        AddBlock(b, origin + new Vector3(0, 0.05f, -length * 0.1f), new Vector3(tubes * spacing + 0.06f, 0.08f, length * 0.55f));
+        AddBlock(b, At(0, 0.05f, -length * 0.1f), new Vector3(tubes * spacing + 0.06f, 0.08f, length * 0.55f), yaw);
         b.SubMesh = tubeSubMesh;
         for (int i = 0; i < tubes; i++)
         {
             float x = (i - (tubes - 1) / 2f) * spacing;
-            b.AddCylinder(origin + new Vector3(x, 0.16f, -length * 0.45f), radius, radius, length, 12, Vector3.UnitZ);
-            b.AddCylinder(origin + new Vector3(x, 0.16f, length * 0.5f), radius * 1.15f, radius * 1.15f, 0.05f, 12, Vector3.UnitZ);
+            b.AddCylinder(At(x, 0.16f, -length * 0.45f), radius, radius, length, 12, along);
+            b.AddCylinder(At(x, 0.16f, length * 0.5f), radius * 1.15f, radius * 1.15f, 0.05f, 12, along);
         }
         b.SubMesh = plating;
+    }
+
+    /// <summary>A gun house with its barrels, its floor at <paramref name="floor"/>, trained <paramref name="yaw"/> degrees off +Z.</summary>
+    public static void AddTrainedGun(MeshBuilder b, GunSize size, int barrels, Vector3 floor, float yaw, int barrelSubMesh)
+    {
+        AddGunHouse(b, size, floor, yaw);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var along = Vector3.Transform(Vector3.UnitZ, q);
+        int keep = b.SubMesh;
+        b.SubMesh = barrelSubMesh;
+        for (int i = 0; i < barrels; i++)
+        {
+            var start = floor + Vector3.Transform(new Vector3(size.BarrelX(i, barrels), size.BarrelHeight, size.BarrelStart), q);
+            AddBarrel(b, start, size.BarrelLength, size.BarrelRadius, along);
+        }
+        b.SubMesh = keep;
     }
 }

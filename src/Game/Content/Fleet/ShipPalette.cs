@@ -12,6 +12,8 @@ public sealed record ShipPalette(Color Hull, Color Deck, Color Superstructure, C
     public const int DeckSlot = 1;
     public const int SuperstructureSlot = 2;
     public const int MetalSlot = 3;
+    /// <summary>Fittings built into a hull mesh (tube banks' plating), after the four hull materials.</summary>
+    public const int FittingSlot = 4;
 
     /// <summary>Bots before their paint: naval grey.</summary>
     public static readonly ShipPalette Bot = new(
@@ -36,6 +38,9 @@ public sealed record ShipPalette(Color Hull, Color Deck, Color Superstructure, C
         new Material { Name = "superstructure", Color = Superstructure },
         new Material { Name = "metal", Color = Metal },
     ];
+
+    /// <summary>The hull materials and, for a mesh with fittings built in, their plating.</summary>
+    public Material[] FittedHullMaterials() => [.. HullMaterials(), GunMaterials()[0]];
 
     /// <summary>Materials of a gun house or tube bank: its plating (0) and its barrels (1).</summary>
     public Material[] GunMaterials() =>

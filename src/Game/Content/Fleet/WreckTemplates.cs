@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Bots;
+using Broadside.Platform.Mathematics;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 
@@ -50,11 +51,12 @@ public static class WreckTemplates
         return wreck;
     }
 
+    /// <summary>One wrecked hull, its turret and tubes built into its mesh.</summary>
     private static GameObject Hull(GameObject wreck, HullDesign d, float yaw)
     {
-        var hull = HullModels.Hull(wreck, $"wreck {d.Line}-{d.Level}", d, ShipPalette.Wreck, yaw);
-        HullModels.FixedTurret(hull, d, ShipPalette.Wreck, heading: 25);
-        HullModels.FixedTubes(hull, d, ShipPalette.Wreck);
+        var hull = wreck.AddChild($"wreck {d.Line}-{d.Level}");
+        hull.Transform.LocalRotation = Rotation.Euler(0, yaw, 0);
+        hull.AddComponent(new MeshRenderer { Mesh = HullMeshes.Wreck(d), Materials = ShipPalette.Wreck.HullMaterials() });
         // Down by the stern and over to one side, then under.
         hull.AddComponent(new EffectMotion { Velocity = new Vector3(0, -0.24f, 0), Spin = new Vector3(-1.4f, 0, 2.6f), Delay = 1.2f, Duration = Life - 1.2f });
         hull.SetActive(false);

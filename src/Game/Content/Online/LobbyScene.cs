@@ -35,7 +35,7 @@ public static class LobbyScene
     private const float RightColumn = 760;
     private const float Top = -200;
 
-    private static readonly Lazy<Sprite> Dot = new(() => new PixelCanvas(32, 32).FillCircle(16, 16, 14, Color.White).ToSprite("lobby dot"));
+    private static readonly Lazy<Sprite> Dot = new(() => PixelCanvas.Painted("lobby dot", 32, 32, c => c.FillCircle(16, 16, 14, Color.White)));
 
     public static void Build(Scene scene)
     {
