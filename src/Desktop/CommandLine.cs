@@ -17,6 +17,8 @@ public sealed record CommandLine
     public bool ShowAd { get; init; }
     public bool ShowVersion { get; init; }
     public bool CrashTest { get; init; }
+    /// <summary>Frames per measuring round of the frame-rate comparison; null when not measuring.</summary>
+    public int? MeasureFps { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -39,6 +41,7 @@ public sealed record CommandLine
           --show-ad          play the advertisement video at start (to look at it)
           --version          print the game's version and quit
           --crash-test       stop with a deliberate error after the frames (to try the crash report)
+          --measure-fps N    uncapped, compare the frame rate with an empty raylib frame in rounds of N frames, then quit
         """;
 
     /// <summary>Parses the flags; returns null with a message for anything it does not understand.</summary>
@@ -64,6 +67,7 @@ public sealed record CommandLine
                 case "--show-ad": cl = cl with { ShowAd = true }; break;
                 case "--version": cl = cl with { ShowVersion = true }; break;
                 case "--crash-test": cl = cl with { CrashTest = true }; break;
+                case "--measure-fps": cl = cl with { MeasureFps = InRange(Int(Next(), flag), flag, 10, 100000, "a number of frames") }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2) Fail("--size needs WxH, e.g. 1280x720");

@@ -1,10 +1,10 @@
 using Broadside.Desktop.Ads;
 using Broadside.Desktop.Audio;
 using Broadside.Desktop.Input;
+using Broadside.Desktop.Measure;
 using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
 using Broadside.Platform.Diagnostics;
-using Broadside.Platform.Scenes;
 using Raylib_cs;
 
 namespace Broadside.Desktop;
@@ -17,62 +17,98 @@ public static class WindowLoop
 {
     public const string Title = "Broadside";
 
-    /// <param name="dataFolder">Where F12 screenshots go; the default data folder when null.</param>
+    /// <param name="starting">The game being set up on another thread while the window opens; its first scene is shown first.</param>
     /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
-    public static void Run(Engine engine, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null, AdVideoOverlay? ads = null)
+    public static void Run(Task<GameSession> starting, CommandLine options, Log log, Action<string> noWindow)
     {
-        WindowStart.Open(options.Width, options.Height, Title, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint, noWindow);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) ToggleFullscreen();
-
-        var input = new InputMapper();
-        var renderer = new SceneRenderer(log);
-        var painter = WidgetPainter.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var audio = AudioPlayback.Open(log);
-        // Music takes a moment to synthesize: make every clip in the background now, not when a scene first asks.
-        if (audio.IsEnabled) ThreadPool.QueueUserWorkItem(_ => Game.Content.Art.GameSounds.Preload());
-        bool showFps = false;
-        string screenshots = dataFolder ?? options.DataDir ?? Screenshots.DefaultDataFolder();
         try
         {
-            long frame = 0;
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-            {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
-                bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            // The fonts' glyphs are rasterized while the window opens too; only their upload needs the window.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var fonts = Task.Run(() => UiFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
+            var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
+            OpenWindow(options, probe is null, noWindow);
 
-                float dt = Raylib.GetFrameTime();
-                ads?.Update(input, dt);
-                // While a video plays it takes the player's input; the game runs on underneath.
-                if (ads is not { IsShowing: true }) input.Fill(engine.Input);
-                engine.Tick(dt);
-                audio.Update(engine.CurrentScene);
-                frame++;
-                bool last = options.Frames is long n && frame >= n;
-
-                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                renderer.Draw(engine.CurrentScene, width, height);
-                painter.Draw(engine.CurrentScene, width, height);
-                ads?.Draw(renderer, painter, width, height);
-                if (showFps) Raylib.DrawFPS(10, 10);
-                // Read the picture before the buffers swap, so it is the frame just drawn.
-                if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
-                if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
-                Raylib.EndDrawing();
-                if (last) break;
-            }
+            var input = new InputMapper();
+            using var renderer = new SceneRenderer(log);
+            using var painter = new WidgetPainter(fonts.GetAwaiter().GetResult().Upload());
+            using var audio = AudioPlayback.Open(log);
+            Loop(starting.GetAwaiter().GetResult(), options, log, probe, input, renderer, painter, audio);
         }
         finally
         {
-            audio.Dispose();
-            painter.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+    }
+
+    /// <param name="paced">Vsync and the 60-a-second frame cap; off only to measure.</param>
+    private static void OpenWindow(CommandLine options, bool paced, Action<string> noWindow)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (paced) flags |= ConfigFlags.VSyncHint;
+        WindowStart.Open(options.Width, options.Height, Title, flags, noWindow);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
+        if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    private static void Loop(GameSession session, CommandLine options, Log log, FrameRateProbe? probe,
+        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio)
+    {
+        var engine = session.Engine;
+        var ads = new AdVideoOverlay(session.Ads, log);
+        bool showFps = false;
+        string screenshots = options.DataDir ?? Screenshots.DefaultDataFolder();
+        long frame = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            probe?.RunEmptyFrames();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
+            bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            float dt = Raylib.GetFrameTime();
+            ads.Update(input, dt);
+            // While a video plays it takes the player's input; the game runs on underneath.
+            if (!ads.IsShowing) input.Fill(engine.Input);
+            engine.Tick(dt);
+            audio.Update(engine.CurrentScene);
+            frame++;
+            bool last = options.Frames is long n && frame >= n;
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            using (probe?.Pass(widgets: false)) renderer.Draw(engine.CurrentScene, width, height);
+            using (probe?.Pass(widgets: true)) painter.Draw(engine.CurrentScene, width, height);
+            ads.Draw(renderer, painter, width, height);
+            if (showFps) Raylib.DrawFPS(10, 10);
+            // Read the picture before the buffers swap, so it is the frame just drawn.
+            if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
+            if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
+            Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
+                MakeArtAhead(audio.IsEnabled);
+            }
+            probe?.EndGameFrame();
+            if (last || probe is { Done: true }) break;
+        }
+    }
+
+    /// <summary>
+    /// Once the first frame is up, paints every picture and (with sound) synthesizes every clip in the background,
+    /// so the screens and sounds that come later are ready when they are wanted.
+    /// </summary>
+    private static void MakeArtAhead(bool sound)
+    {
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            if (sound) Game.Content.Art.GameSounds.Preload();
+            Game.Content.Art.GameArt.PaintAll();
+            Game.Content.Menu.MenuArt.PaintCharts();
+        });
     }
 
     /// <summary>Fullscreen at the monitor's size, and back to the window's own size.</summary>

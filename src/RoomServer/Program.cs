@@ -5,6 +5,7 @@ using Broadside.Game.Content.Online;
 using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Server;
 using Broadside.Platform.Storage;
+using Broadside.RoomCluster.Hosting;
 
 namespace Broadside.RoomServer;
 
@@ -18,6 +19,7 @@ public static class Program
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(ServerCommandLine.Usage);
+            Console.WriteLine(ClusterCommandLine.Usage);
             return 0;
         }
         if (args.Contains("--version"))
@@ -26,11 +28,17 @@ public static class Program
             return 0;
         }
         ServerCommandLine options;
-        try { options = ServerCommandLine.Parse(args); }
+        ClusterCommandLine cluster;
+        try
+        {
+            cluster = ClusterCommandLine.Parse(args);
+            options = ServerCommandLine.Parse(cluster.Rest);
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(ServerCommandLine.Usage);
+            Console.Error.WriteLine(ClusterCommandLine.Usage);
             return 2;
         }
 
@@ -39,7 +47,7 @@ public static class Program
         // Ctrl+C and a service manager's stop both end the loop, so the server says goodbye to its peers.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        return Run(options, log, stop.Token);
+        return Run(options, cluster, log, stop.Token);
 
         void Stop(PosixSignalContext context)
         {
@@ -49,17 +57,21 @@ public static class Program
     }
 
     /// <summary>Serves until the token is cancelled; 2 when the server cannot start.</summary>
-    public static int Run(ServerCommandLine options, Log log, CancellationToken stop)
+    public static int Run(ServerCommandLine options, Log log, CancellationToken stop) => Run(options, null, log, stop);
+
+    /// <summary>As <see cref="Run(ServerCommandLine, Log, CancellationToken)"/>; with cluster settings the server also joins its cluster as a silo.</summary>
+    public static int Run(ServerCommandLine options, ClusterCommandLine? cluster, Log log, CancellationToken stop)
     {
         var settings = SettingsFile.Load(Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName), null, log);
         string? key = ResolveKey(options, settings, log);
         if (key is null) return 2;
         var (rooms, connections) = options.Caps(settings);
         string name = NickNames.Clean(options.Name ?? Environment.MachineName);
+        var directory = cluster?.Settings != null ? new ClusterRoomDirectory() : null;
         RoomServerHost host;
         try
         {
-            host = RoomServerHost.Start(options.Bind, options.Port, key, OnlineRules.ServerOptions(rooms, connections), log,
+            host = RoomServerHost.Start(options.Bind, options.Port, key, OnlineRules.ServerOptions(rooms, connections, directory: directory), log,
                 new HostListing(name.Length > 0 ? name : "Room server", NeedsKey: !options.Public));
         }
         catch (IOException e)
@@ -69,10 +81,31 @@ public static class Program
         }
         using (host)
         {
+            ClusterAgent? agent = null;
+            if (directory != null && (agent = JoinCluster(cluster!, host.Port, rooms, directory, log, stop)) is null) return 2;
             stop.WaitHandle.WaitOne();
             log.Info("Room server: stopping.");
+            // Off the lists first, so no player is sent here while the server closes.
+            agent?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;
+    }
+
+    /// <summary>Starts this server's silo and heartbeat; null (and the reason in the log) when it cannot join.</summary>
+    private static ClusterAgent? JoinCluster(ClusterCommandLine cluster, int port, int maxRooms, ClusterRoomDirectory directory, Log log, CancellationToken stop)
+    {
+        string address = RoomServiceSettings.Format(cluster.AdvertisedHost ?? "127.0.0.1", port);
+        try
+        {
+            var agent = ClusterAgent.StartAsync(cluster.Settings!, cluster.Secret!, address, maxRooms, log, stop).GetAwaiter().GetResult();
+            directory.Attach(agent);
+            return agent;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Room cluster: could not join the cluster: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

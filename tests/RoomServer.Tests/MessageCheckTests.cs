@@ -13,7 +13,7 @@ public class MessageCheckTests
         {
             { "empty", Array.Empty<byte>(), "an empty message" },
             { "unknown kind", new byte[] { 77, 1, 2 }, "an unknown message kind 77" },
-            { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
+            { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 0, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
             { "cut short", new byte[] { (byte)ClientMessage.LoadScene, 1 }, "malformed LoadScene message: it ends early" },
             { "not UTF-8", new byte[] { (byte)ClientMessage.SetNickName, 2, 0, 0xFF, 0xFE }, "malformed SetNickName message: a text is not valid UTF-8" },
             { "second hello", Message(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString("Again"); }), "a second hello" },
@@ -89,8 +89,9 @@ public class MessageCheckTests
     {
         var f = new ServerFixture();
         var peer = f.Peer("Old", version: "0.9");
-        Assert.Equal("The game version 0.9 does not match the server's version 1.", peer.ClosedBecause);
-        Assert.True(f.Logged("refused peer 1: game version \"0.9\" is not \"1\""));
+        string own = Game.Online.master.GameVersion;
+        Assert.Equal($"The game version 0.9 does not match the server's version {own}.", peer.ClosedBecause);
+        Assert.True(f.Logged($"refused peer 1: game version \"0.9\" is not \"{own}\""));
         Assert.Equal(0, f.Server.PeerCount);
     }
 

@@ -24,7 +24,7 @@ public class CrashReportTests(ITestOutputHelper output)
             Assert.Contains("System: ", text);
             Assert.Contains("InvalidOperationException: A deliberate error asked for by --crash-test.", text);
             Assert.Contains("at Broadside.Desktop.Program.Main", text);
-            Assert.Matches(@"Last log lines:\n.*\[info\] Crash test: stopping with a deliberate error\.", text.ReplaceLineEndings("\n"));
+            Assert.Matches(@"Last log lines:\n(.*\n)*.*\[info\] Crash test: stopping with a deliberate error\.", text.ReplaceLineEndings("\n"));
 
             var next = GameProcess.RunHeadless("--frames", "1", "--data-dir", data);
             Assert.Equal(0, next.Exit);

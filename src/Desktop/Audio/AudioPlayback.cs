@@ -9,7 +9,9 @@ namespace Broadside.Desktop.Audio;
 /// Makes the scene's audio sources heard: every frame each source's clip, volume, loop and play state are
 /// followed, one-shots are mixed on top, and sources that are disabled, inactive or gone fall silent.
 /// Clips that do not loop play as raylib sounds (one alias per source sharing the clip's samples); looping
-/// clips are streamed so they can run for ever without a seam. Without an audio device nothing is played.
+/// clips are streamed so they can run for ever without a seam. A clip whose samples are not made yet is
+/// synthesized in the background while its source stays silent; a loop that had to wait fades in. Without an
+/// audio device nothing is played and nothing is synthesized.
 /// </summary>
 public sealed class AudioPlayback : IDisposable
 {
@@ -56,7 +58,12 @@ public sealed class AudioPlayback : IDisposable
             voice.Seen = true;
             Follow(source, voice);
             source.TakeOneShots(_oneShots);
-            foreach (var (clip, volume) in _oneShots) SoundOf(clip).PlayOneShot(source.Volume * volume);
+            foreach (var (clip, volume) in _oneShots)
+            {
+                // A shot whose sound is not made yet goes unheard rather than late.
+                if (clip.IsReady) SoundOf(clip).PlayOneShot(source.Volume * volume);
+                else clip.PrepareInBackground();
+            }
             _oneShots.Clear();
         }
         foreach (var (source, voice) in _voices)
@@ -72,19 +79,27 @@ public sealed class AudioPlayback : IDisposable
     private void Follow(AudioSource source, Voice voice)
     {
         var clip = source.Clip;
-        bool audible = source.IsActiveAndEnabled && source.IsPlaying && clip != null && clip.Samples.Length > 0;
+        bool audible = source.IsActiveAndEnabled && source.IsPlaying && clip != null && clip.SampleCount > 0;
         if (clip != voice.Clip || source.Loop != voice.Loop)
         {
             voice.Release();
             voice.Clip = clip;
             voice.Loop = source.Loop;
             voice.PlayCount = -1;
+            voice.Waited = false;
         }
         if (clip is null) return;
+        if (!clip.IsReady)
+        {
+            if (!audible) return;
+            clip.PrepareInBackground();
+            voice.Waited = true;
+            return;
+        }
         float volume = Math.Clamp(source.Volume, 0f, 1f);
         if (voice.Loop)
         {
-            voice.Stream ??= new LoopStream(clip);
+            voice.Stream ??= new LoopStream(clip, fadeIn: voice.Waited);
             if (audible && voice.PlayCount != source.PlayCount) voice.Stream.Restart();
             voice.Stream.Update(audible, volume);
         }
@@ -123,6 +138,8 @@ public sealed class AudioPlayback : IDisposable
         public Sound? Sound;
         public LoopStream? Stream;
         public bool Seen;
+        /// <summary>The source wanted to play before its clip was made.</summary>
+        public bool Waited;
 
         public void Release()
         {

@@ -30,4 +30,7 @@ public interface IRoomCallbacks
 
     /// <summary>The master left and the room passed to this player.</summary>
     void OnMasterChanged(RoomPlayer newMaster) { }
+
+    /// <summary>The room list asked for has come: <see cref="RoomClient.RoomList"/>.</summary>
+    void OnRoomListUpdate() { }
 }

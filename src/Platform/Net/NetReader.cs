@@ -62,6 +62,15 @@ public sealed class NetReader
         return _buffer[Position++];
     }
 
+    /// <summary>The next <paramref name="count"/> bytes, copied.</summary>
+    public byte[] ReadBytes(int count)
+    {
+        Need(count);
+        var bytes = _buffer.AsSpan(Position, count).ToArray();
+        Position += count;
+        return bytes;
+    }
+
     public ushort ReadUShort()
     {
         Need(2);

@@ -8,7 +8,7 @@ public sealed partial class RoomClient
     private enum CallbackKind : byte
     {
         Connected, Disconnected, JoinedRoom, CreateRoomFailed, JoinRandomFailed, LeftRoom,
-        PlayerEntered, PlayerLeft, MasterChanged,
+        PlayerEntered, PlayerLeft, MasterChanged, RoomList,
     }
 
     private readonly record struct Callback(CallbackKind Kind, RoomPlayer? Player, string Text);
@@ -60,6 +60,7 @@ public sealed partial class RoomClient
             case CallbackKind.PlayerEntered: target.OnPlayerEntered(cb.Player!); break;
             case CallbackKind.PlayerLeft: target.OnPlayerLeft(cb.Player!); break;
             case CallbackKind.MasterChanged: target.OnMasterChanged(cb.Player!); break;
+            case CallbackKind.RoomList: target.OnRoomListUpdate(); break;
         }
     }
 }

@@ -35,6 +35,8 @@ public sealed partial class RoomClient
             case ServerMessage.Values: OnValues(); break;
             case ServerMessage.Event: OnEvent(); break;
             case ServerMessage.LeftRoom: OnLeftRoom(); break;
+            case ServerMessage.Redirect: OnRedirect(); break;
+            case ServerMessage.RoomList: OnRoomList(); break;
             default: Log.WarningOnce("room-unknown-" + (byte)kind, $"Room service: ignored an unknown message kind {(byte)kind} from the server."); break;
         }
     }
@@ -49,6 +51,7 @@ public sealed partial class RoomClient
     {
         string nick = _in.ReadString();
         End();
+        if (State == RoomClientState.JoiningRoom && ShowTicket()) return;
         if (State != RoomClientState.Connecting) return;
         if (nick.Length > 0) _nickName = nick;
         State = RoomClientState.Connected;
@@ -91,6 +94,7 @@ public sealed partial class RoomClient
         var request = (ClientMessage)_in.ReadByte();
         string reason = _in.ReadString();
         End();
+        if (request == ClientMessage.JoinWithTicket) request = _askedFor; // the server a redirect led to refused
         if (State == RoomClientState.JoiningRoom) State = RoomClientState.Connected;
         Log.Info($"Room service: {(request == ClientMessage.CreateRoom ? "creating a room" : "joining a room")} failed: {reason}");
         Queue(request == ClientMessage.CreateRoom ? CallbackKind.CreateRoomFailed : CallbackKind.JoinRandomFailed, text: reason);

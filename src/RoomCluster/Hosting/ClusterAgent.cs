@@ -104,7 +104,7 @@ public sealed class ClusterAgent : IAsyncDisposable
     {
         var members = await Directory.Members();
         string line = $"Cluster {_silo.Settings.ClusterId}: {members.Count} member{(members.Count == 1 ? "" : "s")}: "
-            + string.Join(", ", members.Select(m => $"{m.ServerId} {m.Rooms} rooms {m.Players} players ({m.Load:P0})"));
+            + string.Join(", ", members.Select(m => $"{m.ServerId} {m.Rooms} rooms {m.Players} players ({m.Load * 100:0}% full)"));
         Status = line;
         var now = DateTimeOffset.UtcNow;
         if (line == _lastStatus && now - _lastStatusAt < StatusEvery) return;
@@ -127,15 +127,20 @@ public sealed class ClusterAgent : IAsyncDisposable
             await call();
             return true;
         }
-        catch (Exception e) when (!_stop.IsCancellationRequested)
+        catch (Exception e)
         {
-            long now = Environment.TickCount64;
-            long last = Interlocked.Read(ref _lastFailureLog);
-            if (now - last >= FailureLogSeconds * 1000 && Interlocked.CompareExchange(ref _lastFailureLog, now, last) == last)
-                _log.Warning($"Room cluster: could not {what}: {e.GetType().Name}: {e.Message}");
+            if (!_stop.IsCancellationRequested) LogFailure(what, e);
             return false;
         }
-        catch (Exception) { return false; }
+    }
+
+    /// <summary>A failed directory call, logged at most every few seconds: a cluster in trouble fails every call.</summary>
+    internal void LogFailure(string what, Exception? e)
+    {
+        long now = Environment.TickCount64;
+        long last = Interlocked.Read(ref _lastFailureLog);
+        if (now - last >= FailureLogSeconds * 1000 && Interlocked.CompareExchange(ref _lastFailureLog, now, last) == last)
+            _log.Warning($"Room cluster: could not {what}: {e?.GetType().Name}: {e?.Message}");
     }
 
     public async ValueTask DisposeAsync()

@@ -14,6 +14,15 @@ internal sealed class LogBridge(Log log) : ILoggerProvider
 
     public void Dispose() { }
 
+    private const int MaxOrleansLine = 300;
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(['\r', '\n']);
+        if (end < 0) end = text.Length;
+        return end > MaxOrleansLine ? text[..MaxOrleansLine] + "..." : text[..end];
+    }
+
     private sealed class Bridge(Log log, bool ours) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
@@ -24,8 +33,8 @@ internal sealed class LogBridge(Log log) : ILoggerProvider
         {
             if (!IsEnabled(level)) return;
             string line = formatter(state, exception);
-            if (exception != null) line += " " + exception.GetType().Name + ": " + exception.Message;
-            if (!ours) line = "Orleans: " + line;
+            if (exception != null && !line.Contains(exception.Message, StringComparison.Ordinal)) line += " " + exception.GetType().Name + ": " + exception.Message;
+            if (!ours) line = "Orleans: " + FirstLine(line); // its warnings carry whole stack traces
             switch (level)
             {
                 case MsLogLevel.Information: log.Info(line); break;

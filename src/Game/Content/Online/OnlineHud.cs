@@ -27,7 +27,7 @@ public sealed class OnlineHud
     private static readonly Vector2 AimStickBase = new(1.4f, 1.4f);
 
     // A thin ring round the joystick's edge, so that filling it shows the reload without hiding the stick.
-    private static readonly Lazy<Sprite> ReloadRing = new(() => new PixelCanvas(256, 256).StrokeCircle(128, 128, 121, 9, Color.White).ToSprite("online reload ring"));
+    private static readonly Lazy<Sprite> ReloadRing = new(() => PixelCanvas.Painted("online reload ring", 256, 256, c => c.StrokeCircle(128, 128, 121, 9, Color.White)));
 
     private OnlineHud() { }
 

@@ -22,7 +22,8 @@ public static class OnlineRules
     /// </summary>
     public static float MuzzleReach => OnlineShipTemplate.Design.Length / 2 + 6f;
 
-    public static RoomServerOptions ServerOptions(int maxRooms = RoomServerOptions.DefaultMaxRooms, int maxConnections = RoomServerOptions.DefaultMaxConnections, int? seed = null)
+    public static RoomServerOptions ServerOptions(int maxRooms = RoomServerOptions.DefaultMaxRooms, int maxConnections = RoomServerOptions.DefaultMaxConnections, int? seed = null,
+        IRoomDirectory? directory = null)
     {
         int barrels = OnlineShipTemplate.Design.Barrels;
         SpawnRule Shot(string template) => new(template)
@@ -36,6 +37,7 @@ public static class OnlineRules
             MaxRooms = maxRooms,
             MaxConnections = maxConnections,
             Seed = seed,
+            Directory = directory,
             Scenes = new HashSet<int> { SceneNumbers.OnlineBattle },
             Templates = RoomServerOptions.TemplateTable(
                 new SpawnRule(NetworkTemplates.Ship) { Vessel = true, MaxAlive = 1, PerSecond = 0.5, Burst = 2 },

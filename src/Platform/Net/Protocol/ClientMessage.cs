@@ -10,7 +10,7 @@ public enum ClientMessage : byte
     Hello = 1,
     /// <summary>nick name (text).</summary>
     SetNickName = 2,
-    /// <summary>player limit (byte).</summary>
+    /// <summary>player limit (byte), then optionally the map (byte: the creator's choice, shown in room lists only).</summary>
     CreateRoom = 3,
     JoinRandomRoom = 4,
     LeaveRoom = 5,
@@ -32,4 +32,8 @@ public enum ClientMessage : byte
     /// for every other peer's copy. Reliable; relayed as it is. Its owner only.
     /// </summary>
     Event = 11,
+    /// <summary>ticket (byte count, bytes): a seat held on this server by a server of its cluster. After hello, instead of create or join.</summary>
+    JoinWithTicket = 12,
+    /// <summary>Asks for the rooms a player can join (answered by <see cref="ServerMessage.RoomList"/>).</summary>
+    ListRooms = 13,
 }

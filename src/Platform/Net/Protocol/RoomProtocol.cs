@@ -18,6 +18,12 @@ public static class RoomProtocol
     /// <summary>The port a hosted game and the stand-alone server listen on unless told otherwise; LAN discovery asks there.</summary>
     public const int DefaultPort = 27015;
 
+    /// <summary>Longest ticket a server reads.</summary>
+    public const int MaxTicketBytes = 255;
+
+    /// <summary>Most rooms in one room list (the list fits one message).</summary>
+    public const int MaxListedRooms = 16;
+
     /// <summary>Scene generation before the room's master loads a scene.</summary>
     public const int NoSceneGeneration = 0;
 }

@@ -35,4 +35,14 @@ public enum ServerMessage : byte
     LeftRoom = 111,
     /// <summary>The same bytes as <see cref="ClientMessage.Event"/> after the kind, relayed from the object's owner.</summary>
     Event = 112,
+    /// <summary>
+    /// host (text), port (int), ticket (byte count, bytes): the room asked for is on another server of the
+    /// cluster; connect there, say hello, and show the ticket with <see cref="ClientMessage.JoinWithTicket"/>.
+    /// </summary>
+    Redirect = 113,
+    /// <summary>
+    /// room count (byte), then per room: name (text), server (text, "host:port"; empty for this one), map (byte),
+    /// players (byte), limit (byte). Open rooms first.
+    /// </summary>
+    RoomList = 114,
 }

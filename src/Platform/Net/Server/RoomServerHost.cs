@@ -35,6 +35,7 @@ public sealed class RoomServerHost : IDisposable
         LiteNetLog.RouteTo(log);
         _transport = new LiteNetServerTransport(bind, port, connectionKey, options.MaxConnections);
         _service = new RoomService(_transport, options, log);
+        if (options.Directory is { } directory) directory.AnswerReady = _transport.Wake;
         Bind = bind;
         Advertise();
         _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };

@@ -52,6 +52,9 @@ public sealed class RoomServerOptions
     /// <summary>Chooses where new rooms open and which open room a player asking for any room gets.</summary>
     public Func<RoomServerOptions, IRoomPlacement> Placement { get; init; } = static o => new LocalRoomPlacement(o);
 
+    /// <summary>A cluster's room directory: when set, it places every room and this server only holds its share.</summary>
+    public IRoomDirectory? Directory { get; init; }
+
     /// <summary>Seed for choosing among open rooms; null for a random seed.</summary>
     public int? Seed { get; init; }
 

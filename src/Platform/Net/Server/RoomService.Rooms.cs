@@ -61,8 +61,11 @@ public sealed partial class RoomService
     private void OnCreateRoom(ServerPeer p)
     {
         int asked = _in.ReadByte();
+        int map = _in.Remaining > 0 ? _in.ReadByte() : 0; // older clients send the limit alone
         End();
         if (p.Room != null) { RequestFailed(p, ClientMessage.CreateRoom, "Already in a room."); return; }
+        int limit = asked <= 0 || asked > _options.RoomLimit ? _options.RoomLimit : asked;
+        if (_directory != null) { AskDirectory(p, ClientMessage.CreateRoom, DirectoryQuestion.Create, map, limit); return; }
         int fromAddress = 0;
         foreach (var r in _rooms.Values) if (r.CreatorAddress == p.Address) fromAddress++;
         if (fromAddress >= _options.MaxRoomsPerAddress)
@@ -77,8 +80,7 @@ public sealed partial class RoomService
             RequestFailed(p, ClientMessage.CreateRoom, refusal.Length > 0 ? refusal : "No room could be made.");
             return;
         }
-        int limit = asked <= 0 || asked > _options.RoomLimit ? _options.RoomLimit : asked;
-        var room = new ServerRoom(name, ++_nextToken, limit, p.Address);
+        var room = new ServerRoom(name, ++_nextToken, limit, p.Address) { Map = map };
         _rooms.Add(name, room);
         _log.Info($"Room server: {p.Describe()} created {room.Name} for {limit} players.");
         Enter(p, room);
@@ -88,6 +90,7 @@ public sealed partial class RoomService
     {
         End();
         if (p.Room != null) { RequestFailed(p, ClientMessage.JoinRandomRoom, "Already in a room."); return; }
+        if (_directory != null) { AskDirectory(p, ClientMessage.JoinRandomRoom, DirectoryQuestion.JoinAny, 0, _options.RoomLimit); return; }
         _open.Clear();
         foreach (var r in _rooms.Values) if (r.IsOpen) _open.Add(r.Summary);
         if (_placement.PickOpenRoom(_open) is not { } name || !_rooms.TryGetValue(name, out var room) || !room.IsOpen)
@@ -108,7 +111,7 @@ public sealed partial class RoomService
     }
 
     /// <summary>Puts a peer into a room: the others hear of it, the newcomer gets the room, its scene and its objects.</summary>
-    private void Enter(ServerPeer p, ServerRoom room)
+    private void Enter(ServerPeer p, ServerRoom room, Guid? seat = null)
     {
         p.Room = room;
         p.Actor = room.NextActor++;
@@ -121,7 +124,7 @@ public sealed partial class RoomService
         w.WriteString(p.RoomNick);
         SendToRoom(room);
         room.Players.Add(p);
-        _placement.RoomChanged(room.Summary);
+        Report(room, seat);
 
         w = Begin(ServerMessage.RoomJoined);
         w.WriteString(room.Name);
@@ -171,11 +174,11 @@ public sealed partial class RoomService
         if (room.Players.Count == 0)
         {
             _rooms.Remove(room.Name);
-            _placement.RoomClosed(room.Name);
+            ReportClosed(room);
             _log.Info($"Room server: {room.Name} closed.");
             return;
         }
-        _placement.RoomChanged(room.Summary);
+        Report(room);
         Begin(ServerMessage.PlayerLeft).WriteInt(p.Actor);
         SendToRoom(room);
         if (room.Master != p) return;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Transport;
@@ -21,6 +22,7 @@ public sealed partial class RoomService : IServerTransportEvents
     private readonly IServerTransport _transport;
     private readonly RoomServerOptions _options;
     private readonly IRoomPlacement _placement;
+    private readonly IRoomDirectory? _directory;
     private readonly Log _log;
     private readonly Func<double> _clock;
     private readonly Dictionary<int, ServerPeer> _peers = new();
@@ -39,6 +41,7 @@ public sealed partial class RoomService : IServerTransportEvents
         _transport = transport;
         _options = options;
         _placement = options.Placement(options);
+        _directory = options.Directory;
         _log = log;
         _clock = clock ?? StopwatchSeconds();
     }
@@ -63,6 +66,7 @@ public sealed partial class RoomService : IServerTransportEvents
     public void Update()
     {
         _transport.Poll(this);
+        TakeDirectoryAnswers();
         _transport.Flush();
         double now = _clock();
         if (now - _lastHelloCheck < 1) return;
@@ -78,8 +82,21 @@ public sealed partial class RoomService : IServerTransportEvents
     public IEnumerable<(string Room, int Players, int Objects)> DescribeRooms()
         => _rooms.Values.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
 
-    /// <summary>The one place where a client's game version is compared with the server's.</summary>
-    public static bool VersionMatches(string clientVersion, string serverVersion) => string.Equals(clientVersion, serverVersion, StringComparison.Ordinal);
+    /// <summary>
+    /// The one place where a client's game version is compared with the server's: versions such as "1.2.0"
+    /// meet when their major and minor numbers agree (1.2.0 and 1.2.7, not 1.3.0); any other text only itself.
+    /// </summary>
+    public static bool VersionMatches(string clientVersion, string serverVersion)
+        => MajorMinor(clientVersion) is { } client && MajorMinor(serverVersion) is { } server
+            ? client == server
+            : string.Equals(clientVersion, serverVersion, StringComparison.Ordinal);
+
+    private static (int Major, int Minor)? MajorMinor(string version)
+    {
+        string[] parts = version.Split('-', '+')[0].Split('.');
+        return parts.Length >= 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int major)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int minor) ? (major, minor) : null;
+    }
 
     // ----- transport events -----
 
@@ -103,6 +120,7 @@ public sealed partial class RoomService : IServerTransportEvents
             else _connectionsByAddress[p.Address] = count - 1;
         }
         if (!p.Closed && p.Greeted) _log.Info($"Room server: {p.Describe()} left: {reason}");
+        ForgetQuestion(p);
         LeaveRoom(p);
     }
 
@@ -163,6 +181,8 @@ public sealed partial class RoomService : IServerTransportEvents
             case ClientMessage.Forget: OnDestroy(p, relay: false); break;
             case ClientMessage.Values: OnValues(p, message); break;
             case ClientMessage.Event: OnEvent(p, message, now); break;
+            case ClientMessage.JoinWithTicket: OnJoinWithTicket(p); break;
+            case ClientMessage.ListRooms: OnListRooms(p); break;
             default: Fault(p, $"an unknown message kind {(byte)kind}"); break;
         }
     }

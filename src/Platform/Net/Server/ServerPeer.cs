@@ -19,6 +19,9 @@ internal sealed class ServerPeer(int id, string address, double connectedAt, Roo
     public int Actor;
     public int ObjectCount;
     public int Faults;
+    /// <summary>The directory question under way for this player (0: none), and the request it answers.</summary>
+    public long Asking;
+    public Protocol.ClientMessage AskedFor;
     public double LastThrottleLog = double.NegativeInfinity;
 
     /// <summary>Messages allowed.</summary>

@@ -16,6 +16,8 @@ internal sealed class ServerRoom(string name, int token, int maxPlayers, string 
     public int SceneNumber = -1;
     public int Generation = RoomProtocol.NoSceneGeneration;
     public int NextActor = 1;
+    /// <summary>The map its creator chose; only room lists show it (every player sails their own chosen map).</summary>
+    public int Map;
 
     public bool IsOpen => Players.Count < MaxPlayers && NextActor <= ObjectIds.MaxActor;
 

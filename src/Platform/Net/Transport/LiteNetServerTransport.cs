@@ -86,6 +86,13 @@ public sealed class LiteNetServerTransport : IServerTransport
     /// <summary>Blocks until something arrives or the time is up; true when something arrived.</summary>
     public bool WaitForEvents(int milliseconds) => !_arrivals.IsEmpty || _arrived.WaitOne(milliseconds);
 
+    /// <summary>Ends a <see cref="WaitForEvents"/> early, from any thread: work that is not a datagram is ready.</summary>
+    public void Wake()
+    {
+        try { _arrived.Set(); }
+        catch (ObjectDisposedException) { } // an answer that comes after the server stopped
+    }
+
     private void Enqueue(Arrival arrival)
     {
         _arrivals.Enqueue(arrival);
