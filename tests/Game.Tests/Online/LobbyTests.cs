@@ -81,4 +81,37 @@ public class LobbyTests
         Assert.Equal(5, captains[0].Engine.Rooms.Players.Count);
         Assert.Equal(5, Manager(captains[0]).t!.Value.Count(ch => ch == '\n'));
     }
+
+    [Fact]
+    public void A_joiner_is_not_left_setting_sail_when_the_creator_quits_before_the_room_sails()
+    {
+        var room = new OnlineRoom();
+        var creator = room.Peer();
+        var joiner = room.Peer();
+        creator.Press(Master(creator), nameof(master.Crateroom_1));
+        room.Freeze(creator); // the creator's game stops before it takes the room to the battle...
+        room.Pump(3);
+        joiner.Press(Master(joiner), nameof(master.joinroom));
+        room.Pump(3);
+        Assert.Equal(RoomClientState.InRoom, joiner.Engine.Rooms.State);
+        creator.Engine.Rooms.Disconnect(); // ...and quits
+        room.Pump(8);
+
+        Assert.True(joiner.Engine.Rooms.IsMasterClient);
+        Assert.Equal(SceneNumbers.OnlineBattle, joiner.Scene.Number);
+        Assert.Single(Ships(joiner));
+    }
+
+    [Fact]
+    public void Two_captains_who_typed_one_name_are_listed_apart()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        Master(a).namePlayer!.Value = "Ann";
+        Master(b).namePlayer!.Value = "Ann";
+        room.SailTogether(0, a, b);
+        foreach (var game in new[] { a, b })
+            Assert.Equal(["Ann", "Ann (2)"], Manager(game).t!.Value.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[2..]).Order());
+    }
 }
