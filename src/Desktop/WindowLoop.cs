@@ -53,6 +53,7 @@ public static class WindowLoop
     {
         var (width, height) = display.StartSize;
         WindowStart.Open(width, height, Title, display.StartFlags, noWindow);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         display.Opened();

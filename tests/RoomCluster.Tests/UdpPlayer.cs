@@ -91,7 +91,7 @@ internal sealed class UdpPlayer(string key, string nick, IPAddress from) : IClie
         _transport?.Send(w.Written, delivery);
     }
 
-    public void OnTransportConnected() => Send(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString(nick); });
+    public void OnTransportConnected() => Send(ClientMessage.Hello, w => { w.WriteString(Platform.Diagnostics.BuildVersion.Current); w.WriteString(nick); });
 
     public void OnTransportDisconnected(string reason) => ClosedBecause = reason;
 

@@ -68,6 +68,8 @@ public sealed class BattleHud
     public GameObject Buttn { get; internal set; } = null!;
     public GameObject Buttn3 { get; internal set; } = null!;
     public GameObject Zonp { get; internal set; } = null!;
+    /// <summary>The warning that the zone's edge is a few seconds ahead.</summary>
+    public GameObject ZoneAhead { get; internal set; } = null!;
     public GameObject LvlUp1 { get; internal set; } = null!;
     public GameObject LvlUp2 { get; internal set; } = null!;
 
