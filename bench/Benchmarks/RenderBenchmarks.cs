@@ -43,12 +43,25 @@ public class RenderBenchmarks
     }
 }
 
-/// <summary>What the game makes at start-up: every sprite, the effect clips and one music track.</summary>
+/// <summary>The art the game makes as it is first shown or heard: every sprite painted, the effect clips and one music track.</summary>
 [MemoryDiagnoser]
 public class ArtStartupBenchmarks
 {
     [Benchmark]
-    public int AllSprites() => GameArt.BuildSprites().Count;
+    public int AllSprites()
+    {
+        var atlas = GameArt.BuildSprites();
+        Sprite.PaintAll([.. atlas.All]);
+        return atlas.Count;
+    }
+
+    [Benchmark]
+    public int MapCharts()
+    {
+        int bytes = 0;
+        for (int map = 0; map < 5; map++) bytes += Game.Content.Menu.MenuArt.DrawChart(map).Pixels.Length;
+        return bytes;
+    }
 
     [Benchmark]
     public int EffectClips()
@@ -60,7 +73,7 @@ public class ArtStartupBenchmarks
     }
 
     [Benchmark]
-    public AudioClip OneBattleTrack() => GameSounds.Make(ClipNames.BattleMusic(0));
+    public float[] OneBattleTrack() => GameSounds.Make(ClipNames.BattleMusic(0)).Samples;
 
     [Benchmark]
     public Mesh AllHulls()

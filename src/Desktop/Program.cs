@@ -1,9 +1,5 @@
-using Broadside.Desktop.Ads;
-using Broadside.Game.Content;
-using Broadside.Platform.Ads;
+using Broadside.Desktop.Rendering;
 using Broadside.Platform.Diagnostics;
-using Broadside.Platform.Scenes;
-using Broadside.Platform.Storage;
 
 namespace Broadside.Desktop;
 
@@ -37,27 +33,29 @@ public static class Program
         var crashes = new CrashReports(dataFolder, log, recentLog);
         crashes.WatchUnhandled();
         crashes.TellLast();
-        using var fileStore = dataFolder == null ? null : new FileStore(dataFolder, log);
-        IKeyValueStore store = fileStore ?? new MemoryStore();
-        var settings = GameSettings.Open(dataFolder, log);
-        var engine = new Engine(GameScenes.CreateCatalog(), store, log, options.Seed)
-        {
-            Settings = settings.Merged(),
-            Preferences = settings,
-            DataFolder = dataFolder ?? "",
-        };
-        StartupNotices.Post(engine, fileStore, settings);
-        var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
-        engine.Ads = ads;
-        if (options.ShowAd) ShowAdNow(ads, engine, log);
-        if (!options.Headless) engine.Web = new SystemWebOpener(log);
-        ChooseBattle(options, store);
-        engine.StartScene(options.Scene ?? 0);
 
+        Task<GameSession>? starting = null;
         try
         {
-            if (options.Headless) HeadlessLoop.Run(engine, options);
-            else WindowLoop.Run(engine, options, log, missing => NoWindow(missing, store, settings), ads: new AdVideoOverlay(ads, log));
+            if (options.Headless)
+            {
+                starting = Task.FromResult(GameSession.Start(options, dataFolder, log));
+                crashes.PostNotice(starting.Result.Engine.Notices);
+                HeadlessLoop.Run(starting.Result.Engine, options);
+            }
+            else
+            {
+                // The window takes a while to open, and so do the store, the engine and the first scene with its
+                // pictures: they go on at the same time, the window on this thread, the game on another.
+                starting = Task.Run(() =>
+                {
+                    var session = GameSession.Start(options, dataFolder, log);
+                    crashes.PostNotice(session.Engine.Notices);
+                    ScenePictures.PaintShown(session.Engine.CurrentScene);
+                    return session;
+                });
+                WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting), dataFolder);
+            }
             if (options.CrashTest) crashes.Deliberate();
         }
         catch (Exception e)
@@ -67,34 +65,26 @@ public static class Program
         }
         finally
         {
-            store.Flush();
-            settings.Save();
+            Started(starting)?.Dispose();
         }
         return 0;
     }
 
     /// <summary>The window could not open: one line, what was written so far saved, and a non-zero exit.</summary>
-    private static void NoWindow(string missing, IKeyValueStore store, SettingsStore settings)
+    private static void NoWindow(string missing, Task<GameSession> starting)
     {
         Console.Error.WriteLine(DisplayCheck.Explain(missing));
-        store.Flush();
-        settings.Save();
+        Started(starting)?.Dispose();
         Environment.Exit(NoWindowExit);
     }
 
+    /// <summary>The session once it has finished starting, or null if it never started.</summary>
+    private static GameSession? Started(Task<GameSession>? starting)
+    {
+        if (starting is null) return null;
+        try { return starting.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; } // already reported where it was thrown
+    }
+
     public const int NoWindowExit = 3;
-
-    /// <summary>What the menu would store for a battle: the map, and day or night for a scene started by number.</summary>
-    private static void ChooseBattle(CommandLine options, IKeyValueStore store)
-    {
-        if (options.Map is int map) store.SetInt(Game.State.StoreKeys.Map, map);
-        if (options.Scene != null) store.SetInt(Game.State.StoreKeys.Night, options.Night ? 1 : 0);
-    }
-
-    private static void ShowAdNow(LocalAdService ads, Engine engine, Log log)
-    {
-        ads.Initialize(engine.Settings.GetValueOrDefault(Game.State.GameSettingKeys.AdGameId, ""));
-        ads.Update(LocalAdService.ReadyDelay);
-        ads.Show(Game.State.AdPlacements.Menu, result => log.Info($"Advertisement ended: {result}."));
-    }
 }

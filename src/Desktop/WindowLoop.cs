@@ -1,93 +1,123 @@
 using Broadside.Desktop.Ads;
 using Broadside.Desktop.Audio;
 using Broadside.Desktop.Input;
+using Broadside.Desktop.Measure;
 using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
+using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
-using Broadside.Platform.Scenes;
 using Raylib_cs;
 
 namespace Broadside.Desktop;
 
 /// <summary>
 /// The window: input before each frame, the frame, then the 3D view, the widgets and the overlays; frame pacing at
-/// 60 per second. F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
+/// the player's frame cap (60 by default). F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
 /// </summary>
 public static class WindowLoop
 {
     public const string Title = "Broadside";
 
-    /// <param name="dataFolder">Where F12 screenshots go; the default data folder when null.</param>
+    /// <param name="starting">The game being set up on another thread while the window opens; its first scene is shown first.</param>
     /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
-    public static void Run(Engine engine, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null, AdVideoOverlay? ads = null)
+    /// <param name="dataFolder">Where the player's settings are, read for the window's size and mode before the game has started.</param>
+    public static void Run(Task<GameSession> starting, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null)
     {
-        WindowStart.Open(options.Width, options.Height, Title, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint, noWindow);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) ToggleFullscreen();
-
-        var input = new InputMapper();
-        var renderer = new SceneRenderer(log);
-        var painter = WidgetPainter.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var audio = AudioPlayback.Open(log);
-        // Music takes a moment to synthesize: make every clip in the background now, not when a scene first asks.
-        if (audio.IsEnabled) ThreadPool.QueueUserWorkItem(_ => Game.Content.Art.GameSounds.Preload());
-        bool showFps = false;
-        string screenshots = dataFolder ?? options.DataDir ?? Screenshots.DefaultDataFolder();
         try
         {
-            long frame = 0;
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-            {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
-                bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            // The fonts' glyphs are rasterized while the window opens too; only their upload needs the window.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var fonts = Task.Run(() => UiFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
+            var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
+            var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
+            OpenWindow(display, noWindow);
 
-                float dt = Raylib.GetFrameTime();
-                ads?.Update(input, dt);
-                // While a video plays it takes the player's input; the game runs on underneath.
-                if (ads is not { IsShowing: true }) input.Fill(engine.Input);
-                engine.Tick(dt);
-                audio.Update(engine.CurrentScene);
-                frame++;
-                bool last = options.Frames is long n && frame >= n;
-
-                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                renderer.Draw(engine.CurrentScene, width, height);
-                painter.Draw(engine.CurrentScene, width, height);
-                ads?.Draw(renderer, painter, width, height);
-                if (showFps) Raylib.DrawFPS(10, 10);
-                // Read the picture before the buffers swap, so it is the frame just drawn.
-                if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
-                if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
-                Raylib.EndDrawing();
-                if (last) break;
-            }
+            var input = new InputMapper(log);
+            using var renderer = new SceneRenderer(log);
+            using var painter = new WidgetPainter(fonts.GetAwaiter().GetResult().Upload());
+            using var audio = AudioPlayback.Open(log);
+            var session = starting.GetAwaiter().GetResult();
+            var prefs = new PlayerPreferences(session.Settings, log);
+            display.Attach(prefs, session.Engine.Display);
+            audio.FollowLevels(prefs);
+            session.Engine.SoundDevice = audio.IsEnabled;
+            Loop(session, options, log, probe, input, renderer, painter, audio, display);
         }
         finally
         {
-            audio.Dispose();
-            painter.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    /// <summary>Fullscreen at the monitor's size, and back to the window's own size.</summary>
-    private static void ToggleFullscreen()
+    private static void OpenWindow(DisplaySettings display, Action<string> noWindow)
     {
-        if (!Raylib.IsWindowFullscreen())
+        var (width, height) = display.StartSize;
+        WindowStart.Open(width, height, Title, display.StartFlags, noWindow);
+        WindowIcon.Apply();
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        display.Opened();
+    }
+
+    private static void Loop(GameSession session, CommandLine options, Log log, FrameRateProbe? probe,
+        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display)
+    {
+        var engine = session.Engine;
+        var ads = new AdVideoOverlay(session.Ads, log);
+        bool showFps = false;
+        string screenshots = options.DataDir ?? Screenshots.DefaultDataFolder();
+        long frame = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            probe?.RunEmptyFrames();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            display.Update();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
+            bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            float dt = Raylib.GetFrameTime();
+            ads.Update(input, dt);
+            // While a video plays it takes the player's input; the game runs on underneath.
+            if (!ads.IsShowing) input.Fill(engine.Input);
+            // Below 60 pictures a second the game still takes its 60 steps, several to a picture.
+            int steps = display.StepsPerFrame;
+            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick(dt / steps);
+            audio.Update(engine.CurrentScene);
+            frame++;
+            bool last = options.Frames is long n && frame >= n;
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            using (probe?.Pass(widgets: false)) renderer.Draw(engine.CurrentScene, width, height);
+            using (probe?.Pass(widgets: true)) painter.Draw(engine.CurrentScene, width, height);
+            if (!ads.IsShowing) FocusRingPainter.Draw(engine.CurrentScene, height, Raylib.GetTime());
+            ads.Draw(renderer, painter, width, height);
+            if (showFps) Raylib.DrawFPS(10, 10);
+            // Read the picture before the buffers swap, so it is the frame just drawn.
+            if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
+            if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
+            Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
+                MakeArtAhead(audio.IsEnabled);
+            }
+            probe?.EndGameFrame();
+            if (last || probe is { Done: true }) break;
         }
-        else
+    }
+
+    /// <summary>
+    /// Once the first frame is up, paints every picture and (with sound) synthesizes every clip in the background,
+    /// so the screens and sounds that come later are ready when they are wanted.
+    /// </summary>
+    private static void MakeArtAhead(bool sound)
+    {
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
-        }
+            if (sound) Game.Content.Art.GameSounds.Preload();
+            Game.Content.Art.GameArt.PaintAll();
+            Game.Content.Menu.MenuArt.PaintCharts();
+        });
     }
 }

@@ -19,22 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     public static Texture2D Upload(Sprite sprite, bool mipmaps = true)
-    {
-        Texture2D texture;
-        fixed (byte* data = sprite.Pixels)
-        {
-            var image = new Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X);
-        }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
-    }
+        => TextureUpload.Sprite(sprite, mipmaps, TextureFilter.Anisotropic8X, TextureWrap.Repeat);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Broadside.Platform.Rendering;
+using Broadside.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Broadside.Desktop.Ui;
@@ -44,25 +45,8 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
-    {
-        uint id;
-        fixed (byte* pixels = sprite.Pixels)
-            id = Rlgl.LoadTexture(pixels, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D
-        {
-            Id = id,
-            Width = sprite.Width,
-            Height = sprite.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        // Sprites are often drawn much smaller than they were painted: mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
+    // Sprites are often drawn much smaller than they were painted: mipmaps keep them smooth.
+    private static Texture2D Upload(Sprite sprite) => TextureUpload.Sprite(sprite, mipmaps: true, TextureFilter.Trilinear, TextureWrap.Clamp);
 
     public void Dispose()
     {

@@ -29,15 +29,14 @@ public sealed class WidgetPainter : IDisposable
     private readonly Dictionary<Image, Slider> _sliderHandles = new();
     private readonly Dictionary<Image, Scrollbar> _scrollHandles = new();
     private readonly Dictionary<Text, InputField> _fieldTexts = new();
+    private readonly List<Platform.Rendering.Sprite> _unpainted = new();
 
-    private WidgetPainter(UiFonts fonts)
+    /// <summary>Takes the uploaded fonts (and disposes them with itself); call once the window exists.</summary>
+    internal WidgetPainter(UiFonts fonts)
     {
         _fonts = fonts;
         _texts = new TextPainter(fonts, _quads);
     }
-
-    /// <summary>Loads fonts from <c>assetsFolder/fonts</c>; call once the window exists.</summary>
-    public static WidgetPainter Create(string assetsFolder) => new(UiFonts.Load(Path.Combine(assetsFolder, "fonts")));
 
     /// <summary>Draws every active canvas of the scene, scaled from its reference resolution to the window.</summary>
     public void Draw(Scene scene, int screenWidth, int screenHeight)
@@ -62,10 +61,14 @@ public sealed class WidgetPainter : IDisposable
         _sliderHandles.Clear();
         _scrollHandles.Clear();
         _fieldTexts.Clear();
+        _unpainted.Clear();
         foreach (var w in widgets)
             foreach (var c in w.Object.Components)
                 switch (c)
                 {
+                    case Image { Sprite: { IsPainted: false } sprite }:
+                        _unpainted.Add(sprite);
+                        break;
                     case Button b when (b.TargetImage ?? w.Object.GetComponent<Image>()) is { } target:
                         _tinted[target] = b;
                         break;
@@ -80,6 +83,8 @@ public sealed class WidgetPainter : IDisposable
                         _fieldTexts[f.TextComponent] = f;
                         break;
                 }
+        // Pictures shown for the first time (a panel opening) are painted side by side, not one after another.
+        if (_unpainted.Count > 1) Platform.Rendering.Sprite.PaintAll(_unpainted.Distinct().ToList());
     }
 
     private void DrawWidget(Widget w)

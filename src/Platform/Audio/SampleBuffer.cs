@@ -9,7 +9,27 @@ public sealed class SampleBuffer
     public SampleBuffer(float seconds, int sampleRate = 44100)
     {
         SampleRate = sampleRate;
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        Samples = new float[CountOf(seconds, sampleRate)];
+    }
+
+    /// <summary>How many samples a buffer of the given length holds.</summary>
+    public static int CountOf(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
+
+    /// <summary>
+    /// A clip made by filling a buffer of the given length, the first time its samples are needed, then levelled
+    /// to <paramref name="peak"/>; with a cross-fade, a loop whose end flows into its start (see <see cref="CrossfadeLoop"/>).
+    /// </summary>
+    public static AudioClip Clip(string name, float seconds, int sampleRate, float peak, Action<SampleBuffer> fill, float loopCrossfade = 0)
+    {
+        int count = CountOf(seconds, sampleRate);
+        if (loopCrossfade > 0) count = LoopCount(count, loopCrossfade, sampleRate);
+        return new AudioClip(name, count, sampleRate, () =>
+        {
+            var buffer = new SampleBuffer(seconds, sampleRate);
+            fill(buffer);
+            if (loopCrossfade > 0) buffer = buffer.CrossfadeLoop(loopCrossfade);
+            return buffer.Level(peak);
+        });
     }
 
     public int SampleRate { get; }
@@ -60,7 +80,7 @@ public sealed class SampleBuffer
     /// <summary>Makes the end flow into the start: the last <paramref name="seconds"/> are cross-faded over the first ones and cut.</summary>
     public SampleBuffer CrossfadeLoop(float seconds)
     {
-        int n = Math.Min(IndexOf(seconds), Length / 2);
+        int n = CrossfadeCount(Length, seconds, SampleRate);
         var result = new SampleBuffer((Length - n) / (float)SampleRate, SampleRate);
         Array.Copy(Samples, result.Samples, result.Length);
         for (int i = 0; i < n; i++)
@@ -71,16 +91,24 @@ public sealed class SampleBuffer
         return result;
     }
 
+    private static int CrossfadeCount(int length, float seconds, int sampleRate) => Math.Min((int)MathF.Round(seconds * sampleRate), length / 2);
+
+    private static int LoopCount(int length, float seconds, int sampleRate)
+        => CountOf((length - CrossfadeCount(length, seconds, sampleRate)) / (float)sampleRate, sampleRate);
+
     /// <summary>A soft limiter: loud peaks are rounded instead of clipped.</summary>
     public void SoftClip(float drive = 1f)
     {
         for (int i = 0; i < Samples.Length; i++) Samples[i] = MathF.Tanh(Samples[i] * drive);
     }
 
-    public AudioClip ToClip(string name, float peak = 0.9f)
+    public AudioClip ToClip(string name, float peak = 0.9f) => new(name, (float[])Level(peak).Clone(), SampleRate);
+
+    /// <summary>Normalizes to a peak and clamps into [-1, 1]; returns the buffer's own samples.</summary>
+    private float[] Level(float peak)
     {
         Normalize(peak);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = Math.Clamp(Samples[i], -1f, 1f);
-        return new AudioClip(name, (float[])Samples.Clone(), SampleRate);
+        return Samples;
     }
 }

@@ -69,8 +69,14 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// <summary>Value updates of owned objects per second.</summary>
     public float SendRate { get; set; } = 20f;
 
-    /// <summary>Opens the connection instead of the settings (tests connect through a loopback network).</summary>
-    public Func<IClientTransport>? TransportFactory { get; set; }
+    /// <summary>A key the player typed this session, offered again in the lobby; kept in memory only, never stored or logged.</summary>
+    public string TypedKey { get; set; } = "";
+
+    /// <summary>Opens a connection to host, port with a key; null opens one over UDP (tests connect through a loopback network).</summary>
+    public Func<string, int, string, IClientTransport>? Connector { get; set; }
+
+    /// <summary>Starts a search of the local network; null searches by UDP broadcast (tests hand in their own).</summary>
+    public Func<ILanSearch>? LanSearchFactory { get; set; }
 
     public RoomClientState State { get; private set; }
 
@@ -108,7 +114,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     // ----- connection -----
 
     /// <summary>Whether the settings name a room server ("roomServer"), so that the lobby connects by itself.</summary>
-    public bool HasServerSetting => TransportFactory != null || RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress).Length > 0;
+    public bool HasServerSetting => RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress).Length > 0;
 
     /// <summary>
     /// Connects to the server named in the settings ("roomServer", with "roomKey"). Without one nothing
@@ -117,7 +123,6 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// </summary>
     public void ConnectUsingSettings()
     {
-        if (TransportFactory is { } factory) { Open(factory, "test network"); return; }
         string address = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress);
         if (address.Length == 0)
         {
@@ -136,7 +141,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         _key = key;
-        Open(() => new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
+        Open(() => Connector?.Invoke(host, port, key) ?? new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
     }
 
     /// <summary>
@@ -158,6 +163,27 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         int at = _hostedServer.Port;
         _key = key;
         Open(() => new LiteNetClientTransport("127.0.0.1", at, key), RoomServiceSettings.Format("127.0.0.1", at));
+    }
+
+    // ----- the local network -----
+
+    private ILanSearch? _lanSearch;
+
+    /// <summary>The room servers found on the local network while a search runs (see <see cref="SearchLan"/>).</summary>
+    public IReadOnlyList<LanGame> LanGames => _lanSearch?.Games ?? Array.Empty<LanGame>();
+
+    /// <summary>Starts looking for room servers on the local network, or stops; the list keeps itself current every frame.</summary>
+    public void SearchLan(bool on)
+    {
+        if (!on)
+        {
+            _lanSearch?.Dispose();
+            _lanSearch = null;
+            return;
+        }
+        if (_lanSearch != null) return;
+        try { _lanSearch = LanSearchFactory?.Invoke() ?? new UdpLanSearch(); }
+        catch (Exception e) when (e is IOException or SocketException) { Log.Warning($"Room service: the local network cannot be searched: {e.Message}"); }
     }
 
     /// <summary>Stops the game this process hosts; everyone in its rooms is disconnected.</summary>
@@ -305,6 +331,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             _closedTransport.Dispose();
             _closedTransport = null;
         }
+        _lanSearch?.Poll(_engine.Clock.UnscaledTime);
         ApplyHeldSpawns();
         HideSilentObjects();
         DeliverCallbacks();
@@ -333,6 +360,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         _transport = null;
         _closedTransport?.Dispose();
         _closedTransport = null;
+        SearchLan(false);
         StopHosting();
         State = RoomClientState.Disconnected;
     }

@@ -41,4 +41,7 @@ internal sealed class PhysicsBody
     public Vector3 LastCentre;
     public bool HasLastCentre;
     public bool Swept;
+
+    /// <summary>A mover given its last step's velocity for the broad phase; it is placed again at the next step even if its transform stayed.</summary>
+    public bool Gliding;
 }

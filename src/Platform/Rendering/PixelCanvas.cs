@@ -116,24 +116,47 @@ public sealed class PixelCanvas
         });
     }
 
-    /// <summary>A filled polygon (even-odd rule), anti-aliased by sampling each pixel 4×4 times.</summary>
+    /// <summary>
+    /// A filled polygon (even-odd rule), anti-aliased by sampling each pixel 4×4 times. Each row of samples is
+    /// cut by the edges once, and the spans between crossings are counted into the pixels they cover.
+    /// </summary>
     public PixelCanvas FillPolygon(ReadOnlySpan<Vector2> points, Color c)
     {
         if (points.Length < 3) return this;
-        var pts = points.ToArray();
-        float minX = pts.Min(p => p.X), maxX = pts.Max(p => p.X), minY = pts.Min(p => p.Y), maxY = pts.Max(p => p.Y);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY));
+        if (x1 < x0 || y1 < y0) return this;
         const int n = 4;
+        var covered = new int[x1 - x0 + 1];
+        var crossings = new List<float>(8);
         for (int py = y0; py <= y1; py++)
-            for (int px = x0; px <= x1; px++)
+        {
+            Array.Clear(covered);
+            for (int sy = 0; sy < n; sy++)
             {
-                int inside = 0;
-                for (int sy = 0; sy < n; sy++)
-                    for (int sx = 0; sx < n; sx++)
-                        if (Contains(pts, px + (sx + 0.5f) / n, py + (sy + 0.5f) / n)) inside++;
-                if (inside > 0) Blend(px, py, c, inside / (float)(n * n));
+                float y = py + (sy + 0.5f) / n;
+                crossings.Clear();
+                for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+                    if ((points[i].Y > y) != (points[j].Y > y))
+                        crossings.Add((points[j].X - points[i].X) * (y - points[i].Y) / (points[j].Y - points[i].Y) + points[i].X);
+                crossings.Sort();
+                // A sample at x is inside when an odd number of crossings lie at or before it: [c0, c1), [c2, c3)...
+                for (int k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    int first = Math.Max(x0 * n, (int)MathF.Ceiling(crossings[k] * n - 0.5f));
+                    int end = Math.Min((x1 + 1) * n, (int)MathF.Ceiling(crossings[k + 1] * n - 0.5f));
+                    for (int g = first; g < end; g++) covered[g / n - x0]++;
+                }
             }
+            for (int px = x0; px <= x1; px++)
+                if (covered[px - x0] > 0) Blend(px, py, c, covered[px - x0] / (float)(n * n));
+        }
         return this;
     }
 
@@ -204,11 +227,23 @@ public sealed class PixelCanvas
         return result;
     }
 
-    public Sprite ToSprite(string name)
+    public Sprite ToSprite(string name) => new(name, Width, Height, ToBytes());
+
+    /// <summary>A sprite of the given size painted on a fresh canvas the first time its pixels are needed.</summary>
+    public static Sprite Painted(string name, int width, int height, Action<PixelCanvas> paint)
+        => new(name, width, height, () =>
+        {
+            var canvas = new PixelCanvas(width, height);
+            paint(canvas);
+            return canvas.ToBytes();
+        });
+
+    /// <summary>The pixels as 8-bit straight RGBA, top row first.</summary>
+    public byte[] ToBytes()
     {
         var bytes = new byte[_px.Length];
         for (int i = 0; i < _px.Length; i++) bytes[i] = (byte)(Math.Clamp(_px[i], 0f, 1f) * 255f + 0.5f);
-        return new Sprite(name, Width, Height, bytes);
+        return bytes;
     }
 
     public static PixelCanvas FromSprite(Sprite sprite)
@@ -243,16 +278,5 @@ public sealed class PixelCanvas
         float qy = MathF.Abs(py - cy) - (h / 2 - radius);
         float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
         return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
-    }
-
-    private static bool Contains(Vector2[] pts, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-        {
-            if ((pts[i].Y > y) != (pts[j].Y > y) && x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
-                inside = !inside;
-        }
-        return inside;
     }
 }

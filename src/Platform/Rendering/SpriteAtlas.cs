@@ -1,12 +1,13 @@
 namespace Broadside.Platform.Rendering;
 
-/// <summary>The game's pictures by name, drawn by code at start-up.</summary>
+/// <summary>The game's pictures by name, drawn by code.</summary>
 public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     public int Count => _sprites.Count;
     public IEnumerable<string> Names => _sprites.Keys;
+    public IEnumerable<Sprite> All => _sprites.Values;
 
     /// <summary>Adds a sprite under its own name, replacing one of the same name.</summary>
     public Sprite Add(Sprite sprite)

@@ -113,7 +113,6 @@ public sealed class Scene
         }
         var type = c.GetType();
         c.UpdateOrder = _nextUpdateOrder++;
-        c.HasUpdate = UpdateOverrides.Overrides(type);
         RefreshUpdateListing(c);
         if (!_byType.TryGetValue(type, out var list))
         {
@@ -170,7 +169,7 @@ public sealed class Scene
 
     private void RefreshUpdateListing(Component c)
     {
-        if (!c.HasUpdate) return;
+        if ((c.Hooks & Hooks.Update) == 0) return;
         if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
         {
             if (c.UpdateSlot >= 0 || c.UpdateArriving) return;
@@ -441,6 +440,7 @@ public sealed class Scene
         foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
         // Gone means gone: a stale reference to the object keeps neither its components nor its tree alive.
         components.Clear();
+        obj.HookMask = Hooks.None;
         obj.Transform.DetachForDestroy();
     }
 

@@ -107,7 +107,8 @@ internal sealed class RoomFixture
         var game = new TestGame(seed: _peers.Count + 1, catalog: Scenes());
         game.Engine.StartScene(Lobby);
         var rooms = game.Engine.Rooms;
-        rooms.TransportFactory = () => Network.Connect(Key);
+        game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ServerAddress] = "rooms.test", [RoomServiceSettings.ConnectionKey] = Key };
+        rooms.Connector = (_, _, key) => Network.Connect(key);
         rooms.GameVersion = version;
         rooms.NickName = nick;
         rooms.AutomaticallySyncScene = true;

@@ -23,6 +23,31 @@ public class PixelCanvasTests
         var tri = new PixelCanvas(20, 20).FillPolygon([new(0, 0), new(20, 0), new(0, 20)], Color.White);
         Assert.Equal(1f, tri[3, 3].A);
         Assert.Equal(0f, tri[17, 17].A);
+        Assert.InRange(tri[10, 9].A, 0.3f, 0.7f); // the diagonal cuts the pixels it crosses about in half
+
+        // A pentagram traced point to point: under the even-odd rule its tips are filled and its heart is not.
+        var star = Enumerable.Range(0, 5).Select(i => new Vector2(50 + 45 * MathF.Sin(i * 4 * MathF.PI / 5), 50 - 45 * MathF.Cos(i * 4 * MathF.PI / 5))).ToArray();
+        var pentagram = new PixelCanvas(100, 100).FillPolygon(star, Color.White);
+        Assert.Equal(0f, pentagram[50, 50].A);
+        Assert.Equal(1f, pentagram[50, 14].A);
+    }
+
+    [Fact]
+    public void A_painted_sprite_knows_its_size_at_once_and_is_painted_once_when_first_needed()
+    {
+        int painted = 0;
+        var sprites = Enumerable.Range(0, 8).Select(i => PixelCanvas.Painted("dot " + i, 4, 2, c => { Interlocked.Increment(ref painted); c.Clear(Color.Red); })).ToList();
+        Assert.Equal((4, 2), (sprites[0].Width, sprites[0].Height));
+        Assert.Equal(0, painted);
+
+        Sprite.PaintAll([.. sprites, .. sprites]);
+        Assert.Equal(8, painted);
+        Assert.All(sprites, s => Assert.True(s.IsPainted));
+        Assert.Equal(255, sprites[3].Pixels[0]);
+        Assert.Equal(8, painted);
+
+        var wrong = new Sprite("wrong", 4, 2, () => new byte[4]);
+        Assert.Contains("wrong", Assert.Throws<InvalidOperationException>(() => wrong.Pixels).Message);
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using Broadside.Platform.Rendering;
 namespace Broadside.Game.Content.Art;
 
 /// <summary>
-/// The game's art, made by code the first time it is asked for and shared by every scene: the sprites
-/// (icons, panels, insignia, ship pictures) and the sound clips (<see cref="GameSounds"/>).
+/// The game's art, made by code and shared by every scene: the sprites (icons, panels, insignia, ship pictures),
+/// each painted when first shown, and the sound clips (<see cref="GameSounds"/>).
 /// </summary>
 public static class GameArt
 {
@@ -14,18 +14,18 @@ public static class GameArt
 
     public static Sprite Sprite(string name) => Sprites.Get(name);
 
-    /// <summary>Draws every sprite; the ship pictures render in parallel since each takes a while.</summary>
+    /// <summary>Every sprite, each painted the first time its pixels are needed.</summary>
     public static SpriteAtlas BuildSprites()
     {
         var atlas = new SpriteAtlas();
         IconArt.AddAll(atlas);
         PanelArt.AddAll(atlas);
         InsigniaArt.AddAll(atlas);
-        var hulls = ShipPictures.AllHulls().ToArray();
-        var pictures = new Sprite[hulls.Length];
-        Parallel.For(0, hulls.Length, i => pictures[i] = ShipPictures.Render(hulls[i].Level, hulls[i].Branch));
-        foreach (var p in pictures) atlas.Add(p);
+        foreach (var (level, branch) in ShipPictures.AllHulls()) atlas.Add(ShipPictures.Picture(level, branch));
         atlas.Add(SeaArt.Water);
         return atlas;
     }
+
+    /// <summary>Paints every sprite not painted yet, side by side (in the background, ahead of the screens that show them).</summary>
+    public static void PaintAll() => Platform.Rendering.Sprite.PaintAll([.. Sprites.All]);
 }

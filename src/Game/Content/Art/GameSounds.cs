@@ -3,7 +3,10 @@ using Broadside.Platform.Audio;
 
 namespace Broadside.Game.Content.Art;
 
-/// <summary>The game's sound clips by name (<see cref="ClipNames"/>), each synthesized the first time it is asked for.</summary>
+/// <summary>
+/// The game's sound clips by name (<see cref="ClipNames"/>). A clip is made at once with its length; its samples are
+/// synthesized the first time they are needed, which only the audio device does, so a run without sound makes none.
+/// </summary>
 public static class GameSounds
 {
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
@@ -11,7 +14,7 @@ public static class GameSounds
     public static AudioClip Get(string name)
         => Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
 
-    /// <summary>Synthesizes a clip afresh (for tests and benchmarks; the game uses <see cref="Get"/>).</summary>
+    /// <summary>A fresh clip, not shared (for tests and benchmarks; the game uses <see cref="Get"/>).</summary>
     public static AudioClip Make(string name)
     {
         if (name == ClipNames.GunShot) return SoundEffects.GunShot();
@@ -26,6 +29,6 @@ public static class GameSounds
         throw new KeyNotFoundException($"No sound clip named '{name}'.");
     }
 
-    /// <summary>Makes every clip now (at start-up, so that no frame waits for one later).</summary>
-    public static void Preload() => Parallel.ForEach(ClipNames.All(), n => Get(n));
+    /// <summary>Synthesizes every clip now (in the background, so that no sound waits long for its samples later).</summary>
+    public static void Preload() => Parallel.ForEach(ClipNames.All(), n => _ = Get(n).Samples);
 }

@@ -44,15 +44,13 @@ internal static class IconArt
         atlas.Add(Icon(SpriteNames.ArrowRight, c => c.FillPolygon([new(88, 64), new(50, 34), new(50, 94)], Glyph)));
     }
 
-    private static Sprite Icon(string name, Action<PixelCanvas> glyph, bool pressed = false)
+    private static Sprite Icon(string name, Action<PixelCanvas> glyph, bool pressed = false) => PixelCanvas.Painted(name, Size, Size, c =>
     {
-        var c = new PixelCanvas(Size, Size);
         c.FillCircle(64, 66, 60, new Color(0, 0, 0, 0.25f)); // drop shadow
         c.FillCircle(64, 64, 60, pressed ? PlatePressed : Plate);
         c.StrokeCircle(64, 64, 58, 3, Rim);
         glyph(c);
-        return c.ToSprite(name);
-    }
+    });
 
     private static void Chevron(PixelCanvas c, float x, float y, bool up)
     {
@@ -127,9 +125,8 @@ internal static class IconArt
         c.FillPolygon([new(64 + s * 46, 64), new(64 + s * 34, 48), new(64 + s * 34, 80)], Glyph);
     }
 
-    private static Sprite JoystickBase()
+    private static Sprite JoystickBase() => PixelCanvas.Painted(SpriteNames.JoystickBase, 256, 256, c =>
     {
-        var c = new PixelCanvas(256, 256);
         c.FillCircle(128, 128, 124, new Color(0.06f, 0.1f, 0.16f, 0.45f));
         c.StrokeCircle(128, 128, 120, 5, new Color(1, 1, 1, 0.6f));
         c.StrokeCircle(128, 128, 70, 2, new Color(1, 1, 1, 0.25f));
@@ -141,22 +138,18 @@ internal static class IconArt
             var side = new Vector2(-d.Y, d.X) * 10;
             c.FillPolygon([tip, tip - d * 14 + side, tip - d * 14 - side], new Color(1, 1, 1, 0.6f));
         }
-        return c.ToSprite(SpriteNames.JoystickBase);
-    }
+    });
 
-    private static Sprite JoystickKnob()
+    private static Sprite JoystickKnob() => PixelCanvas.Painted(SpriteNames.JoystickKnob, 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.FillCircle(64, 68, 58, new Color(0, 0, 0, 0.3f));
         c.FillCircle(64, 64, 56, new Color(0.85f, 0.88f, 0.92f, 0.95f));
         c.FillRadialGradient(54, 50, 46, new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0));
         c.StrokeCircle(64, 64, 54, 3, new Color(0.3f, 0.35f, 0.42f, 0.8f));
-        return c.ToSprite(SpriteNames.JoystickKnob);
-    }
+    });
 
-    private static Sprite Crosshair()
+    private static Sprite Crosshair() => PixelCanvas.Painted(SpriteNames.Crosshair, 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var col = new Color(1, 1, 1, 0.85f);
         c.StrokeCircle(64, 64, 30, 4, col);
         c.Line(64, 8, 64, 40, 4, col);
@@ -164,6 +157,5 @@ internal static class IconArt
         c.Line(8, 64, 40, 64, 4, col);
         c.Line(88, 64, 120, 64, 4, col);
         c.FillCircle(64, 64, 4, new Color(1, 0.35f, 0.25f));
-        return c.ToSprite(SpriteNames.Crosshair);
-    }
+    });
 }

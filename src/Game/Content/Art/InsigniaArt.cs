@@ -18,9 +18,8 @@ internal static class InsigniaArt
         for (int i = 0; i < SpriteNames.RankCount; i++) atlas.Add(Rank(i));
     }
 
-    public static Sprite Rank(int index)
+    public static Sprite Rank(int index) => PixelCanvas.Painted(SpriteNames.Rank(index), 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.FillRoundedRect(14, 6, 100, 118, 20, new Color(0, 0, 0, 0.3f));
         c.FillRoundedRectGradient(12, 4, 104, 116, 20, Board with { B = 0.38f }, Board);
         c.StrokeRoundedRect(12, 4, 104, 116, 20, 4, GoldDark);
@@ -56,8 +55,7 @@ internal static class InsigniaArt
                 }
             c.FillStar(64, 62, 30, 12, 5, Gold);
         }
-        return c.ToSprite(SpriteNames.Rank(index));
-    }
+    });
 
     private static void Chevron(PixelCanvas c, float y)
     {

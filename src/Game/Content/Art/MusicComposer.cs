@@ -16,7 +16,11 @@ internal static class MusicComposer
         float beat = 60f / style.Tempo;
         float bar = beat * 4;
         int bars = style.Chords.Length * style.Repeats;
-        var b = new SampleBuffer(bars * bar, Rate);
+        return SampleBuffer.Clip(name, bars * bar, Rate, 0.8f, b => Write(b, style, beat, bar, bars));
+    }
+
+    private static void Write(SampleBuffer b, MusicStyle style, float beat, float bar, int bars)
+    {
         var rng = new Random(style.Seed);
         int Note(int degree, int octave = 0)
         {
@@ -72,7 +76,6 @@ internal static class MusicComposer
                 }
         }
         b.SoftClip(1.2f);
-        return b.ToClip(name, 0.8f);
     }
 
     /// <summary>A melody per chord bar: (beat, length in beats, scale degree) notes, the second half answering the first.</summary>

@@ -42,9 +42,8 @@ public static class SeaArt
     };
 
     /// <summary>Tiling ripples: layers of wrapped value noise and crossing swells, light crests on a deep base.</summary>
-    public static Sprite WaterTexture(int size)
+    public static Sprite WaterTexture(int size) => PixelCanvas.Painted("water", size, size, canvas =>
     {
-        var canvas = new PixelCanvas(size, size);
         var noise = new TileNoise(size, 11);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -59,8 +58,7 @@ public static class SeaArt
                 var c = new Color(shade * 0.96f, shade, shade * 1.03f);
                 canvas[x, y] = Color.Lerp(c, new Color(1.25f, 1.3f, 1.3f), Math.Clamp(ripples * 0.28f, 0, 1)) with { A = 1 };
             }
-        return canvas.ToSprite("water");
-    }
+    });
 
     /// <summary>Value noise that repeats every whole unit, so the texture tiles without seams.</summary>
     internal sealed class TileNoise

@@ -11,8 +11,8 @@ namespace Broadside.Game.Content.Art;
 /// </summary>
 public static class ShipModel
 {
-    private static readonly Lazy<Sprite> ShadowSprite = new(() =>
-        new PixelCanvas(64, 64).FillRadialGradient(32, 32, 32, new Color(0.02f, 0.05f, 0.08f, 0.55f), new Color(0.02f, 0.05f, 0.08f, 0)).ToSprite("ship shadow"));
+    private static readonly Lazy<Sprite> ShadowSprite = new(() => PixelCanvas.Painted("ship shadow", 64, 64,
+        c => c.FillRadialGradient(32, 32, 32, new Color(0.02f, 0.05f, 0.08f, 0.55f), new Color(0.02f, 0.05f, 0.08f, 0))));
     private static readonly Lazy<Mesh> ShadowQuad = new(() => MeshShapes.Plane(1f, 1, "shadow"));
 
     public static GameObject Create(Scene scene, string name, int level, int branch, Vector3 position, Quaternion rotation, bool enemy = false)

@@ -11,7 +11,11 @@ public static class ShipPictures
     public const int Width = 320;
     public const int Height = 160;
 
-    public static Sprite Render(int level, int branch, int width = Width, int height = Height)
+    /// <summary>A ship's picture, rendered the first time its pixels are needed.</summary>
+    public static Sprite Picture(int level, int branch, int width = Width, int height = Height)
+        => new(SpriteNames.Ship(level, branch), width, height, () => Render(level, branch, width, height).ToBytes());
+
+    public static PixelCanvas Render(int level, int branch, int width = Width, int height = Height)
     {
         var raster = new MeshRasterizer(width, height)
         {
@@ -25,7 +29,7 @@ public static class ShipPictures
         model.GetComponentsInChildren(parts);
         foreach (var part in parts)
             if (part.Mesh is { } mesh) raster.Add(mesh, part.Materials, part.Transform.WorldMatrix);
-        return raster.Render(Color.Clear).ToSprite(SpriteNames.Ship(level, branch));
+        return raster.Render(Color.Clear);
     }
 
     /// <summary>Every hull: levels 0 to 10 of the first line and 3 to 10 of the second.</summary>

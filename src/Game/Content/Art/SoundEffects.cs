@@ -2,14 +2,13 @@ using Broadside.Platform.Audio;
 
 namespace Broadside.Game.Content.Art;
 
-/// <summary>The effect sounds, synthesized from noise, oscillators, envelopes and filters.</summary>
+/// <summary>The effect sounds, synthesized from noise, oscillators, envelopes and filters when first played.</summary>
 internal static class SoundEffects
 {
     private const int Rate = 44100;
 
-    public static AudioClip GunShot()
+    public static AudioClip GunShot() => SampleBuffer.Clip(ClipNames.GunShot, 1.0f, Rate, 0.9f, b =>
     {
-        var b = new SampleBuffer(1.0f, Rate);
         var noise = new Noise(1);
         var body = new Filter();
         double phase = 0;
@@ -23,12 +22,10 @@ internal static class SoundEffects
             return blast * 1.2f + crack * 0.5f + thump * 0.9f;
         });
         b.FadeEnds();
-        return b.ToClip(ClipNames.GunShot, 0.9f);
-    }
+    });
 
-    public static AudioClip TorpedoLaunch()
+    public static AudioClip TorpedoLaunch() => SampleBuffer.Clip(ClipNames.TorpedoLaunch, 1.6f, Rate, 0.85f, b =>
     {
-        var b = new SampleBuffer(1.6f, Rate);
         var noise = new Noise(2);
         var air = new Filter();
         var water = new Filter();
@@ -45,12 +42,10 @@ internal static class SoundEffects
             return whoosh * 1.6f + thunk * 0.7f + splash * 1.1f;
         });
         b.FadeEnds();
-        return b.ToClip(ClipNames.TorpedoLaunch, 0.85f);
-    }
+    });
 
-    public static AudioClip Explosion()
+    public static AudioClip Explosion() => SampleBuffer.Clip(ClipNames.Explosion, 2.8f, Rate, 0.9f, b =>
     {
-        var b = new SampleBuffer(2.8f, Rate);
         var noise = new Noise(3);
         var low = new Filter();
         var crackleRng = new Random(3);
@@ -70,12 +65,10 @@ internal static class SoundEffects
         });
         b.FadeEnds();
         b.SoftClip(1.3f);
-        return b.ToClip(ClipNames.Explosion, 0.9f);
-    }
+    });
 
-    public static AudioClip SeaNoise()
+    public static AudioClip SeaNoise() => SampleBuffer.Clip(ClipNames.SeaNoise, 9f, Rate, 0.6f, b =>
     {
-        var b = new SampleBuffer(9f, Rate);
         var noise = new Noise(4);
         var surf = new Filter();
         var foam = new Filter();
@@ -87,12 +80,10 @@ internal static class SoundEffects
             float hiss = foam.HighPass(noise.White(), 2500, Rate) * 0.06f * swell * swell;
             return deep * swell + hiss;
         });
-        return b.CrossfadeLoop(1f).ToClip(ClipNames.SeaNoise, 0.6f);
-    }
+    }, loopCrossfade: 1f);
 
-    public static AudioClip Engine()
+    public static AudioClip Engine() => SampleBuffer.Clip(ClipNames.Engine, 2.5f, Rate, 0.6f, b =>
     {
-        var b = new SampleBuffer(2.5f, Rate);
         var noise = new Noise(5);
         var tone = new Filter();
         var rumble = new Filter();
@@ -104,17 +95,14 @@ internal static class SoundEffects
             float grit = rumble.LowPass(noise.White(), 260, Rate) * 0.8f;
             return (body + grit) * chug;
         });
-        return b.CrossfadeLoop(0.5f).ToClip(ClipNames.Engine, 0.6f);
-    }
+    }, loopCrossfade: 0.5f);
 
-    public static AudioClip ButtonClick()
+    public static AudioClip ButtonClick() => SampleBuffer.Clip(ClipNames.ButtonClick, 0.09f, Rate, 0.7f, b =>
     {
-        var b = new SampleBuffer(0.09f, Rate);
         var noise = new Noise(6);
         b.Mix(0, 0.09f, t => MathF.Sin(MathF.Tau * 1650 * t) * Envelope.Decaying(t, 0.012f) + noise.White() * Envelope.Decaying(t, 0.0015f) * 0.6f);
         b.FadeEnds(0.0005f, 0.01f);
-        return b.ToClip(ClipNames.ButtonClick, 0.7f);
-    }
+    });
 
     private static float Sq(float x) => x * x;
 }

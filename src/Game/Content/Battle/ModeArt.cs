@@ -7,25 +7,21 @@ namespace Broadside.Game.Content.Battles;
 /// <summary>The modes' own icons, drawn once in the HUD's ink: the round clock and the ships afloat.</summary>
 internal static class ModeArt
 {
-    private static readonly Lazy<Sprite> ClockIcon = new(() =>
+    private static readonly Lazy<Sprite> ClockIcon = new(() => PixelCanvas.Painted("mode clock", 96, 96, c =>
     {
-        var c = new PixelCanvas(96, 96);
         c.StrokeCircle(48, 50, 34, 7, HudArt.Ink);
         c.FillRoundedRect(40, 6, 16, 10, 3, HudArt.Ink);
         c.Line(48, 50, 48, 28, 6, HudArt.Gold);
         c.Line(48, 50, 64, 58, 6, HudArt.Gold);
         c.FillCircle(48, 50, 5, HudArt.Ink);
-        return c.ToSprite("mode clock");
-    });
+    }));
 
-    private static readonly Lazy<Sprite> ShipsIcon = new(() =>
+    private static readonly Lazy<Sprite> ShipsIcon = new(() => PixelCanvas.Painted("mode ships", 96, 96, c =>
     {
-        var c = new PixelCanvas(96, 96);
         Hull(c, 48, 66, 40, HudArt.Ink);
         Hull(c, 30, 36, 24, HudArt.Dim);
         Hull(c, 70, 32, 20, HudArt.Dim);
-        return c.ToSprite("mode ships");
-    });
+    }));
 
     public static Sprite Clock => ClockIcon.Value;
     public static Sprite Ships => ShipsIcon.Value;

@@ -68,6 +68,8 @@ public sealed class BattleHud
     public GameObject Buttn { get; internal set; } = null!;
     public GameObject Buttn3 { get; internal set; } = null!;
     public GameObject Zonp { get; internal set; } = null!;
+    /// <summary>The warning that the zone's edge is a few seconds ahead.</summary>
+    public GameObject ZoneAhead { get; internal set; } = null!;
     public GameObject LvlUp1 { get; internal set; } = null!;
     public GameObject LvlUp2 { get; internal set; } = null!;
 
@@ -103,6 +105,10 @@ public sealed class BattleHud
         HudTopFive.Build(hud, hud.All, targets);
         hud.PausePanel = HudPausePanel.Build(hud, hud.Canvas, targets);
         hud.DeathPanel = HudDeathPanel.Build(hud, hud.Canvas, targets);
+        // While sailing the keys work the controls; the focus visits only the panels that stop the battle.
+        hud.Canvas.GetComponent<Canvas>()!.TakesFocus = false;
+        hud.PausePanel.AddComponent<FocusScope>();
+        hud.DeathPanel.AddComponent<FocusScope>();
         return hud;
     }
 }

@@ -148,17 +148,12 @@ public static class HudArt
     // ----- drawing -----
 
     private static Sprite Make(string name, int width, int height, Action<PixelCanvas> paint)
-        => Cache.GetOrAdd(name, _ =>
-        {
-            var canvas = new PixelCanvas(Math.Max(1, width), Math.Max(1, height));
-            paint(canvas);
-            return canvas.ToSprite("hud " + name);
-        });
+        => Cache.GetOrAdd(name, _ => PixelCanvas.Painted("hud " + name, Math.Max(1, width), Math.Max(1, height), paint));
 
     /// <summary>A registry icon with its dark disc turned amber and its white picture dark: the look of a pressed or engaged control.</summary>
     private static Sprite Lit(string name) => Cache.GetOrAdd("lit " + name, _ => Relight(Registry(name)));
 
-    private static Sprite Relight(Sprite source)
+    private static Sprite Relight(Sprite source) => new("hud lit " + source.Name, source.Width, source.Height, () =>
     {
         var c = PixelCanvas.FromSprite(source);
         for (int y = 0; y < c.Height; y++)
@@ -173,8 +168,8 @@ public static class HudArt
                     : Color.Lerp(AmberPale, DarkInk, Math.Clamp((light - 0.85f) / 0.1f, 0f, 1f));
                 c[x, y] = mapped.WithAlpha(p.A);
             }
-        return c.ToSprite("hud lit " + source.Name);
-    }
+        return c.ToBytes();
+    });
 
     private static void Face(PixelCanvas c, Color top, Color bottom)
     {

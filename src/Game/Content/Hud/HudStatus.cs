@@ -28,6 +28,10 @@ internal static class HudStatus
 
         hud.Zonp = HudKit.Inactive(HudKit.Panel(all, "zonp", Anchor.Top, new Vector2(0, -118), new Vector2(860, 84), alarm: true));
         HudKit.Label(hud.Zonp, "zone warning text", "OUTSIDE THE SAFE ZONE - TURN BACK!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 38);
+        // In the same place, before the ship is out: shown only while it is still inside.
+        hud.ZoneAhead = HudKit.Inactive(HudKit.Panel(all, "zone edge ahead", Anchor.Top, new Vector2(0, -118), new Vector2(620, 72)));
+        HudKit.Label(hud.ZoneAhead, "zone edge ahead text", "ZONE EDGE AHEAD - TURN", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34,
+            color: HudPalette.Current.ZoneEdge);
 
         hud.LvlUp1 = HudKit.Inactive(HudKit.Label(all, "lvlup1", "LEVEL UP!", Anchor.Center, new Vector2(0, 220), new Vector2(700, 100), 72, color: HudArt.Gold).GameObject);
         hud.LvlUp2 = HudKit.Inactive(HudKit.Label(all, "lvlup2", "NEW SHIP!", Anchor.Center, new Vector2(0, 130), new Vector2(700, 80), 52, color: HudArt.Gold).GameObject);

@@ -21,6 +21,9 @@ internal static class LoadingArt
     public static Sprite Backdrop(int map, bool night) => Cache.GetOrAdd((map, night), key => Paint(key.Item1, key.Item2));
 
     private static Sprite Paint(int map, bool night)
+        => PixelCanvas.Painted($"loading backdrop {map}{(night ? " night" : "")}", Width, Height, c => Paint(c, map, night));
+
+    private static void Paint(PixelCanvas c, int map, bool night)
     {
         var look = MapSet.LookOf(map);
         var sky = night ? Color.Lerp(look.Sky, new Color(0.05f, 0.08f, 0.2f), 0.8f) : look.Sky;
@@ -29,7 +32,6 @@ internal static class LoadingArt
         var sea = night ? Color.Lerp(look.Water, new Color(0.02f, 0.04f, 0.1f), 0.75f) : Color.Lerp(look.Water, new Color(0.02f, 0.08f, 0.16f), 0.35f);
         var ink = night ? new Color(0.02f, 0.03f, 0.06f) : new Color(0.05f, 0.07f, 0.1f);
 
-        var c = new PixelCanvas(Width, Height);
         float horizon = Height * Horizon;
         var sun = new Vector2(Width * 0.7f, horizon - Height * (night ? 0.3f : 0.09f));
         for (int y = 0; y < Height; y++)
@@ -42,7 +44,6 @@ internal static class LoadingArt
         Warship(c, Width * 0.3f, horizon + 58, 300, ink);
         Warship(c, Width * 0.86f, horizon + 12, 90, ink.WithAlpha(0.7f));
         Vignette(c);
-        return c.ToSprite($"loading backdrop {map}{(night ? " night" : "")}");
     }
 
     private static Color Sky(int x, int y, float horizon, Vector2 sun, Color zenith, Color sky, Color glow)

@@ -7,9 +7,8 @@ internal static class WaterTexture
 {
     public const int Size = 128;
 
-    public static Sprite Create()
+    public static Sprite Create() => PixelCanvas.Painted("water", Size, Size, canvas =>
     {
-        var canvas = new PixelCanvas(Size, Size);
         var trough = new Color(0.78f, 0.84f, 0.9f);
         var crest = new Color(0.93f, 0.97f, 1f);
         for (int y = 0; y < Size; y++)
@@ -27,8 +26,7 @@ internal static class WaterTexture
                 for (int oy = -Size; oy <= Size; oy += Size)
                     canvas.Line(x + ox, y + oy, x + ox + length, y + oy + rise, 1.2f, glint);
         }
-        return canvas.ToSprite("water");
-    }
+    });
 
     // Wave numbers (whole, so the tile repeats) and phases of the crossing ripples; no single wave dominates,
     // so the repeat of the tile does not show as a grid.

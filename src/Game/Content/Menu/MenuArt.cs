@@ -22,12 +22,15 @@ public static class MenuArt
     private static readonly Lazy<Sprite> OnSwitch = new(() => Switch(true));
     private static readonly Lazy<Sprite> OffSwitch = new(() => Switch(false));
     private static readonly Lazy<Sprite> LockIcon = new(Padlock);
-    private static readonly Lazy<Sprite[]> Charts = new(() => Enumerable.Range(0, BattleMaps.Names.Count).Select(Chart).ToArray());
-    private static readonly Lazy<Sprite> RandomChart = new(() => Chart(-1));
+    private static readonly Lazy<Sprite[]> Charts = new(() => Enumerable.Range(0, BattleMaps.Names.Count).Select(DrawChart).ToArray());
+    private static readonly Lazy<Sprite> RandomChart = new(() => DrawChart(-1));
 
     public static Sprite SwitchOn => OnSwitch.Value;
     public static Sprite SwitchOff => OffSwitch.Value;
     public static Sprite Lock => LockIcon.Value;
+
+    /// <summary>Paints the map cards' charts ahead of the panel that shows them.</summary>
+    public static void PaintCharts() => Sprite.PaintAll([.. Charts.Value, RandomChart.Value]);
 
     /// <summary>The chart of a map (0 to 4); any other number gives the chart of the random choice.</summary>
     public static Sprite MapChart(int map) => (uint)map < (uint)BattleMaps.Names.Count ? Charts.Value[map] : RandomChart.Value;
@@ -43,7 +46,7 @@ public static class MenuArt
         return Panels.GetOrAdd((w, h, tone), static key => DrawPanel(key.Item1, key.Item2, key.Item3));
     }
 
-    private static Sprite DrawPanel(int w, int h, PanelTone tone)
+    private static Sprite DrawPanel(int w, int h, PanelTone tone) => PixelCanvas.Painted($"menu_panel_{tone}_{w}x{h}", w, h, c =>
     {
         var (fill, border) = tone switch
         {
@@ -53,17 +56,16 @@ public static class MenuArt
             _ => (new Color(0.05f, 0.1f, 0.17f, 0.86f), new Color(0.55f, 0.7f, 0.85f, 0.6f)),
         };
         const float radius = 14;
-        var c = new PixelCanvas(w, h);
         c.FillRoundedRect(0, 0, w, h, radius, fill);
         c.FillRoundedRectGradient(3, 3, w - 6, MathF.Min(40, h / 3f), radius - 2, new Color(1, 1, 1, 0.08f), new Color(1, 1, 1, 0));
         c.StrokeRoundedRect(1, 1, w - 2, h - 2, radius - 1, 1.5f, border);
-        return c.ToSprite($"menu_panel_{tone}_{w}x{h}");
-    }
+    });
 
-    private static Sprite Switch(bool on)
+    private const int SwitchWidth = 160, SwitchHeight = 80;
+
+    private static Sprite Switch(bool on) => PixelCanvas.Painted(on ? "menu_switch_on" : "menu_switch_off", SwitchWidth, SwitchHeight, c =>
     {
-        const int w = 160, h = 80;
-        var c = new PixelCanvas(w, h);
+        const int w = SwitchWidth, h = SwitchHeight;
         c.FillRoundedRect(4, 8, w - 8, h - 12, 34, new Color(0, 0, 0, 0.3f));
         c.FillRoundedRectGradient(4, 4, w - 8, h - 12, 34,
             on ? new Color(0.36f, 0.82f, 0.45f) : new Color(0.3f, 0.34f, 0.4f),
@@ -72,25 +74,24 @@ public static class MenuArt
         float knob = on ? w - 4 - 34 : 4 + 34;
         c.FillCircle(knob, 4 + (h - 12) / 2f + 2, 27, new Color(0, 0, 0, 0.25f));
         c.FillCircle(knob, 4 + (h - 12) / 2f, 27, new Color(0.97f, 0.98f, 1f));
-        return c.ToSprite(on ? "menu_switch_on" : "menu_switch_off");
-    }
+    });
 
-    private static Sprite Padlock()
+    private static Sprite Padlock() => PixelCanvas.Painted("menu_lock", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var gold = new Color(1f, 0.82f, 0.35f);
         c.StrokeCircle(64, 50, 26, 11, gold);
         c.FillRoundedRect(26, 56, 76, 58, 10, gold);
         c.FillCircle(64, 80, 8, new Color(0.35f, 0.24f, 0.05f));
         c.FillRoundedRect(60, 82, 8, 18, 3, new Color(0.35f, 0.24f, 0.05f));
-        return c.ToSprite("menu_lock");
-    }
+    });
 
     /// <summary>A sea chart: the map's land on blue water inside the ring of the safe zone.</summary>
-    private static Sprite Chart(int map)
+    private const int ChartSize = 256;
+
+    /// <summary>A fresh chart, not shared (the menu uses <see cref="MapChart"/>).</summary>
+    public static Sprite DrawChart(int map) => PixelCanvas.Painted("menu_chart_" + map, ChartSize, ChartSize, c =>
     {
-        const int size = 256;
-        var c = new PixelCanvas(size, size);
+        const int size = ChartSize;
         c.FillRoundedRectGradient(0, 0, size, size, 22, new Color(0.2f, 0.5f, 0.66f), new Color(0.1f, 0.3f, 0.46f));
         var rng = new Random(31 + map * 7);
         switch (map)
@@ -132,8 +133,7 @@ public static class MenuArt
         }
         if (map >= 0) c.StrokeCircle(128, 128, 100, 3, new Color(0.6f, 0.95f, 1f, 0.8f));
         c.StrokeRoundedRect(1, 1, size - 2, size - 2, 21, 3, new Color(1, 1, 1, 0.5f));
-        return c.ToSprite("menu_chart_" + map);
-    }
+    });
 
     private static readonly Color Land = new(0.38f, 0.56f, 0.28f);
     private static readonly Color Sand = new(0.86f, 0.78f, 0.55f);

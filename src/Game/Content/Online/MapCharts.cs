@@ -8,7 +8,7 @@ namespace Broadside.Game.Content.Online;
 
 /// <summary>
 /// Sea charts of the five maps for the lobby's room cards: each map's land and props seen from straight
-/// above (north up), with the online spawn point marked. Drawn once per process.
+/// above (north up), with the online spawn point marked. Drawn once per process, when first shown.
 /// </summary>
 public static class MapCharts
 {
@@ -21,6 +21,7 @@ public static class MapCharts
     /// <summary>The charts, drawn from a built map set the first time.</summary>
     public static IReadOnlyList<Sprite> Of(MapSet maps) => _charts ??= Draw(maps);
 
+    /// <summary>Each chart is painted when first shown; what it shows is taken from the maps now, while they are whole.</summary>
     private static Sprite[] Draw(MapSet maps)
     {
         var charts = new Sprite[maps.Maps.Length];
@@ -28,23 +29,31 @@ public static class MapCharts
         var toMaps = Matrix4x4.CreateTranslation(-maps.Root.Transform.Position);
         for (int k = 0; k < charts.Length; k++)
         {
-            var look = MapSet.LookOf(k);
-            var raster = new MeshRasterizer(Size, Size, supersample: 2)
-            {
-                ViewDirection = -Vector3.UnitY, LightDirection = new Vector3(0.45f, -0.8f, 0.4f), Ambient = 0.5f, Margin = 0,
-            };
-            // The sea fixes the chart's extent and hides the land under water.
-            raster.Add(MeshShapes.Plane(2 * Reach, 1, "chart sea"), [new Material { Color = Color.Lerp(look.Water, new Color(0.1f, 0.3f, 0.45f), 0.4f) }], Matrix4x4.Identity);
+            var parts = new List<(Mesh Mesh, Material[] Materials, Matrix4x4 World)>();
             renderers.Clear();
             maps.Maps[k].GetComponentsInChildren(renderers, includeInactive: true);
             foreach (var r in renderers)
-                if (r.Mesh != null) raster.Add(r.Mesh, r.Materials, r.Transform.WorldMatrix * toMaps);
-            var canvas = raster.Render(look.Water);
-            MarkSpawn(canvas);
-            canvas.StrokeRoundedRect(1, 1, Size - 2, Size - 2, 10, 2, new Color(1, 1, 1, 0.35f));
-            charts[k] = canvas.ToSprite("chart " + k);
+                if (r.Mesh != null) parts.Add((r.Mesh, r.Materials, r.Transform.WorldMatrix * toMaps));
+            int map = k;
+            charts[k] = new Sprite("chart " + k, Size, Size, () => Paint(map, parts));
         }
         return charts;
+    }
+
+    private static byte[] Paint(int map, List<(Mesh Mesh, Material[] Materials, Matrix4x4 World)> parts)
+    {
+        var look = MapSet.LookOf(map);
+        var raster = new MeshRasterizer(Size, Size, supersample: 2)
+        {
+            ViewDirection = -Vector3.UnitY, LightDirection = new Vector3(0.45f, -0.8f, 0.4f), Ambient = 0.5f, Margin = 0,
+        };
+        // The sea fixes the chart's extent and hides the land under water.
+        raster.Add(MeshShapes.Plane(2 * Reach, 1, "chart sea"), [new Material { Color = Color.Lerp(look.Water, new Color(0.1f, 0.3f, 0.45f), 0.4f) }], Matrix4x4.Identity);
+        foreach (var (mesh, materials, world) in parts) raster.Add(mesh, materials, world);
+        var canvas = raster.Render(look.Water);
+        MarkSpawn(canvas);
+        canvas.StrokeRoundedRect(1, 1, Size - 2, Size - 2, 10, 2, new Color(1, 1, 1, 0.35f));
+        return canvas.ToBytes();
     }
 
     /// <summary>A gold arrow where every ship starts, pointing the way its bow does (north).</summary>

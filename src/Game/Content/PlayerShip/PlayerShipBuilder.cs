@@ -63,6 +63,7 @@ public static class PlayerShipBuilder
         ship.AddComponent(t.Status);
         ship.AddComponent(t.Battle);
         ship.AddComponent(gun);
+        var edge = (ZoneEdgeAhead)ship.AddComponent(new ZoneEdgeAhead { Status = t.Status, Body = body, Warning = hud.ZoneAhead });
 
         ship.Transform.Position = position;
         ship.Transform.Rotation = Rotation.Euler(0, heading, 0);
@@ -70,7 +71,7 @@ public static class PlayerShipBuilder
         {
             Ship = ship, Throttle = t.Throttle, Status = t.Status, Battle = t.Battle, Gun = gun, Body = body, Box = box,
             Hulls = hulls, Sight = sight, View = view, ChaseCamera = chase, TacticalCamera = tactical,
-            PointerDefault = pointer, PointerLeftHand = pointerLeftHand,
+            PointerDefault = pointer, PointerLeftHand = pointerLeftHand, ZoneEdge = edge,
         };
     }
 
