@@ -115,6 +115,10 @@ public sealed class BattleHud
         HudTopFive.Build(hud, hud.All, targets);
         hud.PausePanel = HudPausePanel.Build(hud, hud.Canvas, targets);
         hud.DeathPanel = HudDeathPanel.Build(hud, hud.Canvas, targets);
+        // While sailing the keys work the controls; the focus visits only the panels that stop the battle.
+        hud.Canvas.GetComponent<Canvas>()!.TakesFocus = false;
+        hud.PausePanel.AddComponent<FocusScope>();
+        hud.DeathPanel.AddComponent<FocusScope>();
         return hud;
     }
 }
