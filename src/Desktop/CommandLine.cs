@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool CrashTest { get; init; }
     /// <summary>Frames per measuring round of the frame-rate comparison; null when not measuring.</summary>
     public int? MeasureFps { get; init; }
+    /// <summary>True when --size was given: it wins over the player's window size for this run.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Game-minutes of an uncapped headless battle with memory printed every minute; null for a normal run.</summary>
     public int? SoakMinutes { get; init; }
     public int Width { get; init; } = 1280;
@@ -79,7 +81,7 @@ public sealed record CommandLine
                     int width = Int(parts[0], flag), height = Int(parts[1], flag);
                     if (width < MinWidth || width > MaxWidth || height < MinHeight || height > MaxHeight)
                         Fail($"--size must be from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {width}x{height}");
-                    cl = cl with { Width = width, Height = height };
+                    cl = cl with { Width = width, Height = height, SizeGiven = true };
                     break;
                 case "--help" or "-h": Fail(Usage); break;
                 default: Fail($"Unknown option '{flag}'.\n{Usage}"); break;

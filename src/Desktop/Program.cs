@@ -54,7 +54,7 @@ public static class Program
                     ScenePictures.PaintShown(session.Engine.CurrentScene);
                     return session;
                 });
-                WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting));
+                WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting), dataFolder);
             }
             if (options.CrashTest) crashes.Deliberate();
         }

@@ -87,6 +87,15 @@ public sealed class BattleHud
     // Death panel.
     public GameObject Btnrec { get; internal set; } = null!;
     public Text WinPoint { get; internal set; } = null!;
+    /// <summary>The line naming what sank the ship.</summary>
+    public Text Sinker { get; internal set; } = null!;
+
+    // Every hit seen.
+    public ShipBars ShipBars { get; internal set; } = null!;
+    public DamageFigures DamageFigures { get; internal set; } = null!;
+    public HitMarker HitMarker { get; internal set; } = null!;
+    public KillFeed KillFeed { get; internal set; } = null!;
+    public ProtectionReadout Protection { get; internal set; } = null!;
 
     public static BattleHud Build(Scene scene, HudTargets targets)
     {
@@ -100,11 +109,16 @@ public sealed class BattleHud
             .On(TriggerKind.Drag, targets.Sight, nameof(pricel.trigggg))
             .On(TriggerKind.PointerUp, targets.Sight, nameof(pricel.uppanel)));
 
+        HudHits.Build(hud, hud.All);
         HudStatus.Build(hud, hud.All, targets);
         HudControls.Build(hud, hud.All, targets);
         HudTopFive.Build(hud, hud.All, targets);
         hud.PausePanel = HudPausePanel.Build(hud, hud.Canvas, targets);
         hud.DeathPanel = HudDeathPanel.Build(hud, hud.Canvas, targets);
+        // While sailing the keys work the controls; the focus visits only the panels that stop the battle.
+        hud.Canvas.GetComponent<Canvas>()!.TakesFocus = false;
+        hud.PausePanel.AddComponent<FocusScope>();
+        hud.DeathPanel.AddComponent<FocusScope>();
         return hud;
     }
 }
