@@ -89,6 +89,15 @@ public sealed class BattleHud
     // Death panel.
     public GameObject Btnrec { get; internal set; } = null!;
     public Text WinPoint { get; internal set; } = null!;
+    /// <summary>The line naming what sank the ship.</summary>
+    public Text Sinker { get; internal set; } = null!;
+
+    // Every hit seen.
+    public ShipBars ShipBars { get; internal set; } = null!;
+    public DamageFigures DamageFigures { get; internal set; } = null!;
+    public HitMarker HitMarker { get; internal set; } = null!;
+    public KillFeed KillFeed { get; internal set; } = null!;
+    public ProtectionReadout Protection { get; internal set; } = null!;
 
     public static BattleHud Build(Scene scene, HudTargets targets)
     {
@@ -102,6 +111,7 @@ public sealed class BattleHud
             .On(TriggerKind.Drag, targets.Sight, nameof(pricel.trigggg))
             .On(TriggerKind.PointerUp, targets.Sight, nameof(pricel.uppanel)));
 
+        HudHits.Build(hud, hud.All);
         HudStatus.Build(hud, hud.All, targets);
         HudControls.Build(hud, hud.All, targets);
         // Under the round buttons at the top right; the top five opens over it.
