@@ -5,11 +5,13 @@ namespace Broadside.Benchmarks;
 public static class Program
 {
     /// <summary>
-    /// BenchmarkDotNet's switcher, plus two tools: "fuzz [inputs] [seed]" feeds the room server mutated
-    /// messages and "load ..." runs rooms of clients against a room server (see <see cref="LoadRun"/>).
+    /// BenchmarkDotNet's switcher, plus tools: "fuzz [inputs] [seed]" feeds the room server mutated messages,
+    /// "load ..." runs rooms of clients against a room server (see <see cref="LoadRun"/>), "raw-relay" serves
+    /// the plain LiteNetLib relay it is compared with, and "cluster-joins" the cluster's join run.
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args is ["cluster-joins"]) { ClusterJoinLoadRun.Run(); return 0; }
         if (args.Length > 0 && args[0] == "fuzz") return Fuzz(args);
         if (args.Length > 0 && args[0] == "load") return LoadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "raw-relay") return RawRelay.Serve(args[1..]);

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<GameObject> _leaving = new();
     private readonly List<ColliderShape> _moved = new();
+    private readonly Stack<PhysicsBody> _spareMovers = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -231,10 +232,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         if (family?.Body is { } carrier && family.GameObject == obj) body = carrier;
         else
         {
-            var jitter = _world.CreateRigidBody();
-            jitter.MotionType = MotionType.Kinematic;
-            jitter.AffectedByGravity = false;
-            body = new PhysicsBody(jitter, collider.Transform, null);
+            body = RentMover(collider.Transform);
             Track(body);
         }
 
@@ -265,7 +263,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         var body = shape.Body;
         if (body.Rigidbody is null)
         {
-            Untrack(body);
+            ReturnMover(body, shape);
             return;
         }
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -279,9 +277,38 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         _bodies.Add(body);
     }
 
-    private void Untrack(PhysicsBody body)
+    /// <summary>
+    /// A kinematic body for a collider without a rigid body. Projectiles and effects come and go all
+    /// battle long, so their Jitter2 bodies are kept when they leave (static, without a shape) and taken
+    /// again by the next one; only the shape is new, as it is the identity of the collider's pairs.
+    /// </summary>
+    private PhysicsBody RentMover(Transform transform)
     {
-        _world.Remove(body.Jitter);
+        if (_spareMovers.TryPop(out var spare))
+        {
+            spare.Reuse(transform);
+            spare.Jitter.MotionType = MotionType.Kinematic;
+            return spare;
+        }
+        var jitter = _world.CreateRigidBody();
+        jitter.MotionType = MotionType.Kinematic;
+        jitter.AffectedByGravity = false;
+        return new PhysicsBody(jitter, transform, null);
+    }
+
+    private void ReturnMover(PhysicsBody body, ColliderShape shape)
+    {
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Shapes.Clear();
+        body.Jitter.Data.Velocity = JVector.Zero;
+        body.Jitter.MotionType = MotionType.Static;
+        Untrack(body, removeFromWorld: false);
+        _spareMovers.Push(body);
+    }
+
+    private void Untrack(PhysicsBody body, bool removeFromWorld = true)
+    {
+        if (removeFromWorld) _world.Remove(body.Jitter);
         int last = _bodies.Count - 1;
         var moved = _bodies[last];
         _bodies[body.Index] = moved;
