@@ -49,6 +49,7 @@ public class BattleScenesTests
         Assert.True(run.Battle.Hud.Zonp.ActiveSelf);
         run.Run(8, Frame, until: () => run.Player.d);
         Assert.True(run.Player.d);
+        Assert.Equal(SunkBy.ByZone, run.Battle.Hud.Sinker.Value);
     }
 
     [Fact]
