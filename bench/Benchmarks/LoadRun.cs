@@ -31,6 +31,8 @@ public static class LoadRun
         string? server = Text(args, "--server");
         string key = Text(args, "--key") ?? "load-run-key";
         bool raw = args.Contains("--raw");
+        // From this machine's loopback addresses, a room each; --any-address for a server on another machine.
+        bool anyAddress = args.Contains("--any-address");
         Process? started = null;
         int port = 27600 + Environment.ProcessId % 300;
         if (server is null)
@@ -41,7 +43,7 @@ public static class LoadRun
         try
         {
             if (!RoomServiceSettings.TryParseAddress(server, out string host, out int serverPort)) throw new ArgumentException("--server host:port");
-            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw).Run(TimeSpan.FromSeconds(seconds));
+            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw, anyAddress).Run(TimeSpan.FromSeconds(seconds));
             Console.WriteLine(report);
             return 0;
         }
@@ -88,8 +90,9 @@ public static class LoadRun
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw)
+    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw, bool anyAddress)
     {
+        public readonly bool AnyAddress = anyAddress;
         /// <summary>Against the raw LiteNetLib relay: no greeting and no rooms, the values go out at once.</summary>
         public readonly bool Raw = raw;
         private readonly List<Client> _clients = new();
@@ -173,7 +176,7 @@ public static class LoadRun
             };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(reader.GetRemainingBytesSegment());
             // Each room from an address of its own on the loopback network, as players come from their own routers.
-            var from = new IPAddress(new byte[] { 127, 1, (byte)(room / 250), (byte)(room % 250 + 1) });
+            var from = load.AnyAddress ? IPAddress.Any : new IPAddress(new byte[] { 127, 1, (byte)(room / 250), (byte)(room % 250 + 1) });
             _manager.StartInManualMode(from, IPAddress.IPv6None, 0);
             _manager.Connect(new IPEndPoint(server, port), key);
             _nextSend = index * SendInterval / PerRoom + room * 0.0001;

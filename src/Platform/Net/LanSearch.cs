@@ -18,8 +18,8 @@ public interface ILanSearch : IDisposable
 }
 
 /// <summary>
-/// Asks by UDP broadcast on the service's port every two seconds (and this machine directly, where a
-/// broadcast may not loop back), and forgets a server that stopped answering for three rounds.
+/// Asks on the service's port every two seconds: at the broadcast address of every network this machine is
+/// on, and at this machine itself; forgets a server that stopped answering for three rounds.
 /// </summary>
 public sealed class UdpLanSearch : ILanSearch
 {
@@ -28,16 +28,19 @@ public sealed class UdpLanSearch : ILanSearch
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
     private readonly byte[] _question = LanDiscovery.Ask();
-    private readonly int _port;
+    private readonly IPEndPoint[] _askAt;
     private readonly List<(LanGame Game, double Seen)> _found = new();
     private readonly List<LanGame> _games = new();
     private double _nextAsk = double.NegativeInfinity;
     private double _now;
 
-    public UdpLanSearch(int port = RoomProtocol.DefaultPort)
+    private readonly IDisposable? _logRoute;
+
+    public UdpLanSearch(int port = RoomProtocol.DefaultPort, Diagnostics.Log? log = null)
     {
-        _port = port;
+        if (log != null) _logRoute = Transport.LiteNetLog.Attach(log);
         _manager = new NetManager(_listener) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
+        _askAt = [.. LocalAddresses.Broadcasts().Select(b => new IPEndPoint(b, port)), new IPEndPoint(IPAddress.Loopback, port)];
         _listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
         {
             if (LanDiscovery.TryRead(reader.GetRemainingBytesSegment(), out var info)) Heard(from, info!);
@@ -53,8 +56,7 @@ public sealed class UdpLanSearch : ILanSearch
         if (now >= _nextAsk)
         {
             _nextAsk = now + AskEvery;
-            _manager.SendBroadcast(_question, _port);
-            _manager.SendUnconnectedMessage(_question, new IPEndPoint(IPAddress.Loopback, _port));
+            foreach (var to in _askAt) _manager.SendUnconnectedMessage(_question, to);
         }
         _manager.PollEvents();
         if (_found.RemoveAll(f => now - f.Seen > ForgetAfter) > 0) Rebuild();
@@ -81,5 +83,9 @@ public sealed class UdpLanSearch : ILanSearch
         }
     }
 
-    public void Dispose() => _manager.Stop();
+    public void Dispose()
+    {
+        _manager.Stop();
+        _logRoute?.Dispose();
+    }
 }

@@ -24,6 +24,33 @@ public static class LocalAddresses
         return found.OrderBy(a => IsPrivate(a) ? 0 : 1).ToList();
     }
 
+    /// <summary>
+    /// The broadcast address of each IPv4 network this machine is on (10.0.0.255 for 10.0.0.7/24): a question
+    /// sent there reaches every machine of that network, where the all-ones broadcast needs a default route.
+    /// </summary>
+    public static IReadOnlyList<IPAddress> Broadcasts()
+    {
+        var found = new List<IPAddress>();
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus != OperationalStatus.Up || nic.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
+                foreach (var a in nic.GetIPProperties().UnicastAddresses)
+                {
+                    if (a.Address.AddressFamily != AddressFamily.InterNetwork || a.IPv4Mask is not { } mask) continue;
+                    var bytes = a.Address.GetAddressBytes();
+                    var m = mask.GetAddressBytes();
+                    for (int i = 0; i < 4; i++) bytes[i] |= (byte)~m[i];
+                    var broadcast = new IPAddress(bytes);
+                    if (!found.Contains(broadcast)) found.Add(broadcast);
+                }
+            }
+        }
+        catch (NetworkInformationException) { }
+        return found;
+    }
+
     private static bool IsPrivate(IPAddress a)
     {
         var b = a.GetAddressBytes();

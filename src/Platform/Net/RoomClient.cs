@@ -141,7 +141,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         _key = key;
-        Open(() => Connector?.Invoke(host, port, key) ?? new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
+        Open(() => Connector?.Invoke(host, port, key) ?? new LiteNetClientTransport(host, port, key, Log), RoomServiceSettings.Format(host, port));
     }
 
     /// <summary>
@@ -162,7 +162,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         }
         int at = _hostedServer.Port;
         _key = key;
-        Open(() => new LiteNetClientTransport("127.0.0.1", at, key), RoomServiceSettings.Format("127.0.0.1", at));
+        Open(() => new LiteNetClientTransport("127.0.0.1", at, key, Log), RoomServiceSettings.Format("127.0.0.1", at));
     }
 
     // ----- the local network -----
@@ -182,7 +182,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         if (_lanSearch != null) return;
-        try { _lanSearch = LanSearchFactory?.Invoke() ?? new UdpLanSearch(); }
+        try { _lanSearch = LanSearchFactory?.Invoke() ?? new UdpLanSearch(log: Log); }
         catch (Exception e) when (e is IOException or SocketException) { Log.Warning($"Room service: the local network cannot be searched: {e.Message}"); }
     }
 

@@ -3,9 +3,10 @@ namespace Broadside.Platform.Net.Transport;
 /// <summary>
 /// A client connection through a bad network of our own making (LiteNetLib's latency and loss switches are
 /// compiled out of its package build): every message in either direction waits a latency drawn from
-/// mean ± jitter; a sequenced message is lost with the given chance, and one that would overtake a newer
-/// one is dropped as the sequenced channel would; a reliable message is never lost but a "lost" send
-/// arrives one round trip later, holding back the ones behind it, as a resend would.
+/// mean ± jitter. An unreliable or sequenced message is lost with the given chance (a sequenced one that
+/// would arrive after a newer one is dropped, as LiteNetLib's sequenced channel does; an unreliable one may
+/// overtake); a reliable message is never lost, but a "lost" send arrives one round trip later, holding back
+/// the ones behind it, as a resend would. The server relays value updates unreliably, the rest reliably.
 /// </summary>
 public sealed class DelayingTransport : IClientTransport, IClientTransportEvents
 {
@@ -59,15 +60,15 @@ public sealed class DelayingTransport : IClientTransport, IClientTransportEvents
 
     void IClientTransportEvents.OnTransportDisconnected(string reason) => _events!.OnTransportDisconnected(reason);
 
-    void IClientTransportEvents.OnTransportMessage(ArraySegment<byte> message) => Delay(_in, message, Delivery.ReliableOrdered, sequencedGuess: message.Count > 0 && message[0] == (byte)Protocol.ServerMessage.Values);
+    void IClientTransportEvents.OnTransportMessage(ArraySegment<byte> message)
+        => Delay(_in, message, message.Count > 0 && message[0] == (byte)Protocol.ServerMessage.Values ? Delivery.Unreliable : Delivery.ReliableOrdered);
 
-    private void Delay(Lane lane, ReadOnlySpan<byte> message, Delivery delivery, bool sequencedGuess = false)
+    private void Delay(Lane lane, ReadOnlySpan<byte> message, Delivery delivery)
     {
-        if (sequencedGuess) delivery = Delivery.Sequenced;
         double now = _clock();
         double due = now + Math.Max(0, _latency + (_random.NextDouble() * 2 - 1) * _jitter);
         bool lost = _random.NextDouble() < _loss;
-        if (delivery == Delivery.Sequenced)
+        if (delivery != Delivery.ReliableOrdered)
         {
             if (lost) return;
         }
