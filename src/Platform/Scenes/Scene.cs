@@ -18,7 +18,7 @@ public sealed class Scene
     private readonly List<Component> _updateArrivals = new();
     private readonly List<Component> _mergeBuffer = new();
     private readonly Dictionary<Type, SlotList<Component>> _byType = new();
-    private readonly Dictionary<Type, Type[]> _assignableTypes = new();
+    private readonly Dictionary<Type, SlotList<Component>[]> _assignable = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<ISceneListener> _listeners = new();
     private bool _orderDirty;
@@ -117,7 +117,7 @@ public sealed class Scene
         if (!_byType.TryGetValue(type, out var list))
         {
             _byType[type] = list = new SlotList<Component>(static x => ref x.TypeSlot);
-            _assignableTypes.Clear();
+            _assignable.Clear();
         }
         list.Add(c);
         foreach (var l in _listeners) l.OnComponentAdded(c);
@@ -275,34 +275,25 @@ public sealed class Scene
     }
 
     /// <summary>Every live component of type T (or derived), active or not, in the order they were added.</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        foreach (var type in AssignableTypes(typeof(T)))
-        {
-            var list = _byType[type];
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is { } c && !c.GameObject.IsDestroyed) yield return (T)(object)c;
-        }
-    }
+    public ComponentsView<T> ComponentsOf<T>() where T : class => new(ListsOf(typeof(T)));
 
     /// <summary>Adds every live component of type T (or derived) into a list the caller reuses.</summary>
     public void ComponentsOf<T>(List<T> into) where T : class
     {
         into.Clear();
-        foreach (var type in AssignableTypes(typeof(T)))
-        {
-            var list = _byType[type];
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is { } c && !c.GameObject.IsDestroyed) into.Add((T)(object)c);
-        }
+        foreach (var c in ComponentsOf<T>()) into.Add(c);
     }
 
-    private Type[] AssignableTypes(Type wanted)
+    /// <summary>The per-type lists of every type assignable to the one wanted, found once per type and scene.</summary>
+    private SlotList<Component>[] ListsOf(Type wanted)
+        => _assignable.TryGetValue(wanted, out var lists) ? lists : FindListsOf(wanted);
+
+    // Apart from ListsOf, whose every call would otherwise allocate this lambda's closure.
+    private SlotList<Component>[] FindListsOf(Type wanted)
     {
-        if (_assignableTypes.TryGetValue(wanted, out var types)) return types;
-        types = _byType.Keys.Where(wanted.IsAssignableFrom).ToArray();
-        _assignableTypes[wanted] = types;
-        return types;
+        var lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        _assignable[wanted] = lists;
+        return lists;
     }
 
     // ----- life cycle -----

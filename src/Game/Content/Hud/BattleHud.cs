@@ -73,6 +73,8 @@ public sealed class BattleHud
     public GameObject LvlUp1 { get; internal set; } = null!;
     public GameObject LvlUp2 { get; internal set; } = null!;
 
+    public Minimap Minimap { get; private set; } = null!;
+
     // Top five.
     public GameObject TopPanel { get; internal set; } = null!;
     public GameObject TopButton { get; internal set; } = null!;
@@ -112,6 +114,8 @@ public sealed class BattleHud
         HudHits.Build(hud, hud.All);
         HudStatus.Build(hud, hud.All, targets);
         HudControls.Build(hud, hud.All, targets);
+        // Under the round buttons at the top right; the top five opens over it.
+        hud.Minimap = Minimap.Build(hud.All, targets.Status, Anchor.TopRight, new System.Numerics.Vector2(-24, -164), 300);
         HudTopFive.Build(hud, hud.All, targets);
         hud.PausePanel = HudPausePanel.Build(hud, hud.Canvas, targets);
         hud.DeathPanel = HudDeathPanel.Build(hud, hud.Canvas, targets);

@@ -75,6 +75,10 @@ public static class LobbyScene
         lobby.AddComponent(status);
         lobby.AddComponent(connect);
         lobby.AddComponent(back);
+        lobby.AddComponent(new LobbyRoomList
+        {
+            line = MenuLook.Note(roomsPage, "room list", "", Anchor.TopLeft, new Vector2(RightColumn, Top - 560), new Vector2(900, 84), 22),
+        });
         Music(scene);
     }
 
