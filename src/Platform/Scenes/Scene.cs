@@ -286,9 +286,12 @@ public sealed class Scene
 
     /// <summary>The per-type lists of every type assignable to the one wanted, found once per type and scene.</summary>
     private SlotList<Component>[] ListsOf(Type wanted)
+        => _assignable.TryGetValue(wanted, out var lists) ? lists : FindListsOf(wanted);
+
+    // Apart from ListsOf, whose every call would otherwise allocate this lambda's closure.
+    private SlotList<Component>[] FindListsOf(Type wanted)
     {
-        if (_assignable.TryGetValue(wanted, out var lists)) return lists;
-        lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        var lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
         _assignable[wanted] = lists;
         return lists;
     }
