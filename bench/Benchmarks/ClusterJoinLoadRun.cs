@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Broadside.Game.Content.Online;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net.Server;
@@ -46,14 +45,7 @@ public static class ClusterJoinLoadRun
 
     private static (RoomServerHost[], ClusterAgent[]) StartCluster(Log log)
     {
-        var ports = new int[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var l = new TcpListener(IPAddress.Loopback, 0);
-            l.Start();
-            ports[i] = ((IPEndPoint)l.LocalEndpoint).Port;
-            l.Stop();
-        }
+        int[] ports = FreePorts.Take(3);
         var hosts = new RoomServerHost[3];
         var agents = new ClusterAgent[3];
         for (int i = 0; i < 3; i++)

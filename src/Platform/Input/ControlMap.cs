@@ -152,12 +152,33 @@ public sealed class ControlMap
 
     // ----- the translation, once a frame -----
 
+    private readonly Dictionary<Key, Key[]> _controlsOf = new();
+    private int _controlsOfVersion = -1;
+
     /// <summary>The control keys a key or pad button holds through its bindings (empty when it is bound to nothing).</summary>
-    public IEnumerable<Key> ControlsOf(Key key)
+    public IReadOnlyList<Key> ControlsOf(Key key)
     {
+        if (_controlsOfVersion != Version) BuildControlsOf();
+        return _controlsOf.TryGetValue(key, out var controls) ? controls : [];
+    }
+
+    /// <summary>The lookup the translation uses every frame, made again only when a binding changed.</summary>
+    private void BuildControlsOf()
+    {
+        _controlsOfVersion = Version;
+        var lists = new Dictionary<Key, List<Key>>();
         foreach (var a in _actions)
-            if (a.FixedKey == key || a.FixedPad == key || Array.IndexOf(_bound[a.Id], key) >= 0)
-                foreach (var control in a.Presses) yield return control;
+        {
+            var slots = _bound[a.Id];
+            foreach (var key in slots.Append(a.FixedKey).Append(a.FixedPad))
+            {
+                if (key == Key.None) continue;
+                if (!lists.TryGetValue(key, out var list)) lists[key] = list = new List<Key>();
+                foreach (var control in a.Presses) if (!list.Contains(control)) list.Add(control);
+            }
+        }
+        _controlsOf.Clear();
+        foreach (var (key, list) in lists) _controlsOf[key] = [.. list];
     }
 
     /// <summary>
@@ -169,16 +190,13 @@ public sealed class ControlMap
     public ControlKeys Translate(InputState input)
     {
         _keys.BeginFrame();
-        foreach (var key in input.HeldKeys)
+        foreach (var key in input.HeldSet)
         {
             // Let go and pressed again since the last frame: its controls are let go and pressed anew.
             bool again = input.WasReleased(key) && input.WasPressed(key);
-            bool bound = false;
-            foreach (var control in ControlsOf(key))
-            {
-                bound = true;
-                _keys.Hold(control, again);
-            }
+            var controls = ControlsOf(key);
+            bool bound = controls.Count > 0;
+            for (int i = 0; i < controls.Count; i++) _keys.Hold(controls[i], again);
             if (_controlKeys.Contains(key)) continue;
             if (bound) _keys.Offer(key, again);
             else _keys.Hold(key, again);

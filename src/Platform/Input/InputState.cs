@@ -116,6 +116,9 @@ public sealed class InputState
     /// <summary>Every key held now (pad buttons included).</summary>
     public IReadOnlyCollection<Key> HeldKeys => _held;
 
+    /// <summary>The same set, for a walk through it every frame without an enumerator on the heap.</summary>
+    internal HashSet<Key> HeldSet => _held;
+
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyCollection<Key> PressedKeys => _pressed;
 

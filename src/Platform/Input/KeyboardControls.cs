@@ -29,16 +29,19 @@ internal sealed class KeyboardControls
         _usedThisFrame.Clear();
         // Lifts come first, so that a key let go and pressed again in one frame presses anew. A tap shorter than
         // a frame is held by the input state for one frame, so a press always has a frame of its own.
-        foreach (var key in keys.Released) Lift(key);
-        foreach (var key in keys.OfferedReleased) Lift(key);
+        // Indexed loops: this runs every frame and must not make enumerators.
+        for (int i = 0; i < keys.Released.Count; i++) Lift(keys.Released[i]);
+        for (int i = 0; i < keys.OfferedReleased.Count; i++) Lift(keys.OfferedReleased[i]);
 
         if (!shortcutsAllowed) return;
-        foreach (var key in keys.Pressed) TryPress(key);
+        for (int i = 0; i < keys.Pressed.Count; i++) TryPress(keys.Pressed[i]);
         // A bound key whose controls are not on this screen works what answers to the key itself.
-        foreach (var key in keys.OfferedPressed)
+        for (int k = 0; k < keys.OfferedPressed.Count; k++)
         {
+            var key = keys.OfferedPressed[k];
             bool reached = false;
-            foreach (var control in map.ControlsOf(key)) reached |= _holding.Contains(control);
+            var controls = map.ControlsOf(key);
+            for (int i = 0; i < controls.Count; i++) reached |= _holding.Contains(controls[i]);
             if (!reached) TryPress(key);
         }
     }

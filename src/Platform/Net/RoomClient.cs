@@ -218,6 +218,19 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         Queue(CallbackKind.Disconnected, text: reason);
     }
 
+    private string? _roomLostBecause;
+
+    /// <summary>
+    /// Why the connection was lost while in a room (its server stopped answering, or closed), once: the lobby
+    /// that the battle returns to tells the player. Null when the last room ended otherwise.
+    /// </summary>
+    public string? TakeRoomLoss()
+    {
+        string? why = _roomLostBecause;
+        _roomLostBecause = null;
+        return why;
+    }
+
     /// <summary>Closes the connection; the room, if any, is left with it. A game this process hosts goes on.</summary>
     public void Disconnect()
     {
@@ -240,6 +253,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     {
         if (State == RoomClientState.Disconnected) return;
         Log.Info($"Room service: disconnected: {reason}");
+        if (State is RoomClientState.InRoom or RoomClientState.LeavingRoom) _roomLostBecause = reason;
         ClearRoom(destroyOwn: false);
         _redirect = null;
         _ticketToShow = null;

@@ -224,12 +224,13 @@ public sealed class Scene
         }
         var list = _byTag.Get(tag, this);
         if (list is null) return Array.Empty<GameObject>();
+        var places = list.Places;
         int count = 0;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) count++;
+        foreach (var o in places) if (IsFindable(o)) count++;
         if (count == 0) return Array.Empty<GameObject>();
         var result = new GameObject[count];
         int n = 0;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) result[n++] = list[i]!;
+        foreach (var o in places) if (IsFindable(o)) result[n++] = o!;
         return result;
     }
 
@@ -245,7 +246,7 @@ public sealed class Scene
         }
         var list = _byTag.Get(tag, this);
         if (list is null) return;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) into.Add(list[i]!);
+        foreach (var o in list.Places) if (IsFindable(o)) into.Add(o!);
     }
 
     private static bool IsFindable(GameObject? o) => o is { ActiveInHierarchy: true, IsDestroyed: false };
@@ -253,7 +254,7 @@ public sealed class Scene
     private static GameObject? FirstActive(SlotList<GameObject>? list)
     {
         if (list is null) return null;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) return list[i];
+        foreach (var o in list.Places) if (IsFindable(o)) return o;
         return null;
     }
 
@@ -286,9 +287,12 @@ public sealed class Scene
 
     /// <summary>The per-type lists of every type assignable to the one wanted, found once per type and scene.</summary>
     private SlotList<Component>[] ListsOf(Type wanted)
+        => _assignable.TryGetValue(wanted, out var lists) ? lists : FindListsOf(wanted);
+
+    // Apart from ListsOf, whose every call would otherwise allocate this lambda's closure.
+    private SlotList<Component>[] FindListsOf(Type wanted)
     {
-        if (_assignable.TryGetValue(wanted, out var lists)) return lists;
-        lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        var lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
         _assignable[wanted] = lists;
         return lists;
     }
@@ -343,10 +347,12 @@ public sealed class Scene
     internal void RunUpdates()
     {
         TakeUpdateArrivals();
-        int count = _updatables.Count; // components that arrive during updates wait for the next frame
-        for (int i = 0; i < count; i++)
+        // Components that arrive during the updates wait for the next frame; leaving only empties places,
+        // so the list's storage stays put while the loop reads it.
+        var places = _updatables.Places;
+        for (int i = 0; i < places.Length; i++)
         {
-            var c = _updatables[i];
+            var c = places[i];
             if (c is null || !c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
             Engine.Invoke(c, static x => x.Update());
         }

@@ -224,7 +224,7 @@ public sealed class UiSystem : ISceneListener
         var under = TargetAt(p.Position);
         SetHovered(track, under);
 
-        if (p.PressedThisFrame && !track.Down) Press(track, under);
+        if (p.PressedThisFrame && !track.Down && !ClickThrough(track)) Press(track, under);
 
         if (track.Down && (p.ReleasedThisFrame || !p.IsDown))
         {
@@ -256,7 +256,21 @@ public sealed class UiSystem : ISceneListener
         foreach (var c in list)
             if (c is Button b && b.Enabled) b.Click();
         Release(list);
+        // A click that closed its own panel: a second click at once on the same spot is the same gesture, not a
+        // press on what the panel covered.
+        if (!track.FromKey && (target.IsDestroyed || !target.ActiveInHierarchy))
+            (_closedAt, _closedWhere) = (_scene.Engine.Clock.UnscaledTime, track.Position);
     }
+
+    /// <summary>Seconds after a click closed a panel during which a press on the same spot is ignored.</summary>
+    public const float ClickThroughGuard = 0.3f;
+    private const float ClickThroughRadius = 40f;
+    private float _closedAt = float.NegativeInfinity;
+    private Vector2 _closedWhere;
+
+    private bool ClickThrough(PointerTrack track) =>
+        !track.FromKey && _scene.Engine.Clock.UnscaledTime - _closedAt < ClickThroughGuard
+        && Vector2.DistanceSquared(track.Position, _closedWhere) < ClickThroughRadius * ClickThroughRadius;
 
     private void SetHovered(PointerTrack track, GameObject? target)
     {

@@ -32,6 +32,7 @@ internal sealed class OnlineRoom
 
     private readonly LoopbackNetwork _network = new();
     private readonly RoomService _server;
+    private readonly LoopbackServerTransport _serverTransport;
     private readonly List<TestGame> _peers = new();
     private readonly List<TestGame> _frozen = new();
     private readonly List<RawPeer> _raw = new();
@@ -41,7 +42,8 @@ internal sealed class OnlineRoom
     {
         var log = new Log();
         log.AddSink((level, line) => { lock (ServerLog) ServerLog.Add($"{level}: {line}"); });
-        _server = new RoomService(_network.Listen(Key), OnlineRules.ServerOptions(seed: 1), log, () => _now);
+        _serverTransport = _network.Listen(Key);
+        _server = new RoomService(_serverTransport, OnlineRules.ServerOptions(seed: 1), log, () => _now);
     }
 
     public readonly List<string> ServerLog = new();
@@ -106,6 +108,9 @@ internal sealed class OnlineRoom
 
     /// <summary>A game that stops running (crashed or hung) without closing its connection.</summary>
     public void Freeze(TestGame game) => _frozen.Add(game);
+
+    /// <summary>The server goes away under its players, as a killed one would.</summary>
+    public void StopServer() => _serverTransport.Dispose();
 
     /// <summary>A hand-made client that speaks the protocol directly, greeted and joined to the open room.</summary>
     public RawPeer Raw(string nick)

@@ -16,6 +16,8 @@ public sealed class DamageFigures : Component
     public const float Life = 1.1f;
     private const float Rise = 2.4f;
     private const float StartHeight = 1.2f;
+    /// <summary>Beside the hit rather than on it, clear of the ship's name and bar as it rises.</summary>
+    private static readonly Vector2 Aside = new(70, 0);
 
     public Text[] Labels = [];
     public Camera[] Cameras = [];
@@ -71,6 +73,7 @@ public sealed class DamageFigures : Component
 
     private bool Place(int i, Vector2 at)
     {
+        at += Aside;
         if (_rects[i] is { } rect && rect.AnchoredPosition != at) rect.AnchoredPosition = at;
         return true;
     }

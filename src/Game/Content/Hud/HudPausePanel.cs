@@ -20,6 +20,10 @@ internal static class HudPausePanel
 
         hud.Sou = Switch(panel, "sou", "MUSIC", -170, t.Status, nameof(hpmi.souclc));
         hud.Eff = Switch(panel, "eff", "EFFECTS", -290, t.Status, nameof(hpmi.effclc));
+        // The switches still work (and are kept), but without a sound device there is nothing to hear.
+        if (!canvas.Scene!.Engine.SoundDevice)
+            HudKit.Label(panel, "no sound device", "no sound device was found: the game is silent", Anchor.TopLeft, new Vector2(70, -382),
+                new Vector2(520, 28), 20, TextAlign.MiddleLeft, HudArt.Alarm);
         hud.Sens = HudKit.Label(panel, "Sens", "SENSITIVITY: 5", Anchor.TopLeft, new Vector2(70, -410), new Vector2(520, 60), HudKit.TextSize, TextAlign.MiddleLeft);
         hud.Scb = HudKit.Scrollbar(panel, "scb", Anchor.TopLeft, new Vector2(70, -480), new Vector2(520, 60), t.Status, nameof(hpmi.slader));
 

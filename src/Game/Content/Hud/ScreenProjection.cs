@@ -13,6 +13,9 @@ internal struct ScreenProjection
     private Matrix4x4 _viewProjection;
     private Vector2 _halfCanvas;
 
+    /// <summary>Where the drawing camera stands.</summary>
+    public Vector3 Eye { get; private set; }
+
     /// <summary>Takes the camera that draws (the first active of <paramref name="cameras"/>); false when none does.</summary>
     public bool Prepare(Camera[] cameras, Canvas canvas, Vector2 screen)
     {
@@ -21,6 +24,7 @@ internal struct ScreenProjection
         float scale = canvas.ScaleFor((int)screen.X, (int)screen.Y);
         if (drawing == null || !(scale > 0) || screen.Y <= 0) return false;
         _viewProjection = drawing.ViewMatrix * drawing.ProjectionMatrix(screen.X / screen.Y);
+        Eye = drawing.Transform.Position;
         _halfCanvas = screen / (2 * scale);
         return true;
     }

@@ -18,6 +18,8 @@ public sealed class ShipBars : Component
 {
     /// <summary>How far above the water line the bar floats: under the red marker.</summary>
     public const float Height = 3.4f;
+    /// <summary>Farther off, where bars crowd together, a ship shows its bar without its name.</summary>
+    public const float NamedWithin = 60f;
 
     public ShipBar[] Bars = [];
     public Camera[] Cameras = [];
@@ -41,7 +43,8 @@ public sealed class ShipBars : Component
                 if (used == Bars.Length) break;
                 if (ship.GetComponent<hp>() is not { } bot || bot.maxhp <= 0 || bot.xp >= bot.maxhp || bot.xp <= 0) continue;
                 if (!_projection.ToCanvas(ship.Transform.Position + new Vector3(0, Height, 0), out var at)) continue;
-                Show(used++, bot, at);
+                bool named = Vector3.DistanceSquared(ship.Transform.Position, _projection.Eye) < NamedWithin * NamedWithin;
+                Show(used++, bot, at, named);
             }
         }
         for (int i = used; i < Bars.Length; i++)
@@ -51,7 +54,7 @@ public sealed class ShipBars : Component
         }
     }
 
-    private void Show(int slot, hp bot, Vector2 at)
+    private void Show(int slot, hp bot, Vector2 at, bool named)
     {
         var bar = Bars[slot];
         if (!bar.Root.GameObject.ActiveSelf) bar.Root.GameObject.SetActive(true);
@@ -67,5 +70,6 @@ public sealed class ShipBars : Component
             _owner[slot] = bot;
             bar.Name.Value = bot.namemi;
         }
+        if (bar.Name.GameObject.ActiveSelf != named) bar.Name.GameObject.SetActive(named);
     }
 }

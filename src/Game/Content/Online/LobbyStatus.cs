@@ -19,6 +19,8 @@ public sealed class LobbyStatus : Component, IRoomCallbacks
     public static readonly Color Offline = new(0.6f, 0.62f, 0.66f);
     public static readonly Color Failed = new(1f, 0.42f, 0.36f);
     private const float HighlightSeconds = 3f;
+    /// <summary>How long the lobby says why the last room ended, whatever the connection does meanwhile.</summary>
+    public const float RoomLossSeconds = 8f;
 
     public Text? line;
     public Image? light;
@@ -39,6 +41,16 @@ public sealed class LobbyStatus : Component, IRoomCallbacks
     private string? _notice;
     private RoomClientState _noticeState;
     private float _highlight;
+    private string? _roomLoss;
+    private float _roomLossFor;
+
+    public override void Start()
+    {
+        if (Engine.Rooms.TakeRoomLoss() is not { } why) return;
+        _roomLoss = "The room is gone: " + why;
+        _roomLossFor = RoomLossSeconds;
+        _shownState = null;
+    }
 
     /// <summary>Shows a word to the player in the status line until the connection's state next changes.</summary>
     public void Notice(string text)
@@ -53,6 +65,11 @@ public sealed class LobbyStatus : Component, IRoomCallbacks
         var client = Engine.Rooms;
         var state = client.State;
         if (_notice != null && state != _noticeState) _notice = null;
+        if (_roomLoss != null && (_roomLossFor -= Time.UnscaledDeltaTime) <= 0)
+        {
+            _roomLoss = null;
+            _shownState = null;
+        }
         if (state != _shownState)
         {
             _shownState = state;
@@ -70,6 +87,7 @@ public sealed class LobbyStatus : Component, IRoomCallbacks
     {
         var (text, color) = Describe(client, state);
         if (_notice != null) (text, color) = (_notice, Failed);
+        if (_roomLoss != null) (text, color) = (_roomLoss + " " + text, Failed);
         if (line != null) line.Value = text;
         if (light != null) light.Color = color;
         bool finding = !client.HasServerSetting && state is RoomClientState.Disconnected or RoomClientState.Connecting;

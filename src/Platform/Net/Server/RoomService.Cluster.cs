@@ -19,9 +19,6 @@ public sealed partial class RoomService
     private readonly Dictionary<string, TokenBucket> _seatQuestions = new(StringComparer.Ordinal);
     private long _nextRequest;
 
-    /// <summary>Whether this server places rooms through a cluster's directory.</summary>
-    public bool InCluster => _directory != null;
-
     /// <summary>One question at a time per player; the answer comes back through <see cref="TakeDirectoryAnswers"/>.</summary>
     private void AskDirectory(ServerPeer p, ClientMessage request, DirectoryQuestion question, int map, int limit)
     {
