@@ -9,22 +9,34 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
 {
     /// <summary>Glyph height the atlases are rendered at; smaller text is drawn from mipmaps.</summary>
     private const int AtlasSize = 72;
-    /// <summary>Space around each glyph in the atlas (raylib's own for TTF fonts).</summary>
-    private const int Padding = 4;
+    /// <summary>Width of the text's outline at the atlas size: a glyph drawn at size s has an outline of s / 13 pixels.</summary>
+    private const float OutlineWidth = AtlasSize / 13f;
+    /// <summary>Space round each glyph in the atlas; more than the outline, so a glyph's outline never reaches its neighbour's quad.</summary>
+    private const int Padding = 7;
 
     private readonly bool _loaded;
 
-    private UiFonts(Font regular, Font bold, bool loaded)
+    private UiFonts(Font regular, Font bold, Font regularOutline, Font boldOutline, bool loaded)
     {
         Regular = regular;
         Bold = bold;
+        _regularOutline = regularOutline;
+        _boldOutline = boldOutline;
         _loaded = loaded;
     }
+
+    private readonly Font _regularOutline, _boldOutline;
 
     public Font Regular { get; }
     public Font Bold { get; }
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The font's outline: the same glyphs grown by <see cref="OutlineWidth"/>, drawn under the text.</summary>
+    public Font OutlineFor(bool bold) => bold ? _boldOutline : _regularOutline;
+
+    /// <summary>Whether outlines come from grown atlases; raylib's built-in font has none, and is outlined by offset copies.</summary>
+    public bool HasOutlines => _loaded;
 
     /// <summary>
     /// Reads and rasterizes the fonts (any thread, no window needed); <see cref="Rasterized.Upload"/> then makes
@@ -54,10 +66,11 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             if (regular is null)
             {
                 var fallback = Raylib.GetFontDefault();
-                return new UiFonts(fallback, fallback, loaded: false);
+                return new UiFonts(fallback, fallback, fallback, fallback, loaded: false);
             }
-            var r = regular.Upload();
-            return new UiFonts(r, bold?.Upload() ?? r, loaded: true);
+            var (r, ro) = regular.Upload();
+            var (b, bo) = bold?.Upload() ?? (r, ro);
+            return new UiFonts(r, b, ro, bo, loaded: true);
         }
     }
 
@@ -68,7 +81,7 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
         private Rectangle* _recs;
         private int _count;
         private Raylib_cs.Image _atlas;
-        private byte[] _mips = [];
+        private byte[] _mips = [], _outlineMips = [];
         private int _levels;
 
         public static Glyphs? Rasterize(string path, int[] codepoints)
@@ -82,18 +95,27 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(g._glyphs, &recs, g._count, AtlasSize, Padding, 0);
             g._recs = recs;
-            // Grey and alpha, two bytes a pixel; its smaller levels are made here too, off the window's thread.
-            g._mips = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, out g._levels);
+            // Grey and alpha, two bytes a pixel; its smaller levels and its outline are made here too, off the window's thread.
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            g._mips = MipChain.Build(pixels, atlas.Width, atlas.Height, 2, out g._levels);
+            g._outlineMips = MipChain.Build(GlyphOutline.Grow(pixels, atlas.Width, atlas.Height, OutlineWidth), atlas.Width, atlas.Height, 2, out _);
             g._atlas = atlas with { Data = null };
             Raylib.UnloadImage(atlas);
             return g;
         }
 
-        public Font Upload()
+        /// <summary>The font, and its outline: the same glyphs and metrics on the grown atlas.</summary>
+        public (Font Font, Font Outline) Upload()
         {
-            var texture = TextureUpload.Chain(_mips, _atlas.Width, _atlas.Height, _atlas.Format, _levels);
+            var font = new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = Texture(_mips), Recs = _recs, Glyphs = _glyphs };
+            return (font, font with { Texture = Texture(_outlineMips) });
+        }
+
+        private Texture2D Texture(byte[] chain)
+        {
+            var texture = TextureUpload.Chain(chain, _atlas.Width, _atlas.Height, _atlas.Format, _levels);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            return texture;
         }
     }
 
@@ -117,7 +139,11 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
     public void Dispose()
     {
         if (!_loaded) return;
+        // The outlines share their glyphs with the fonts; only their textures are their own.
+        Raylib.UnloadTexture(_regularOutline.Texture);
         Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
+        if (Bold.Texture.Id == Regular.Texture.Id) return;
+        Raylib.UnloadTexture(_boldOutline.Texture);
+        Raylib.UnloadFont(Bold);
     }
 }
