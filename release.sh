@@ -75,7 +75,8 @@ for rid in "${rids[@]}"; do
     osx-*)
       mkdir -p "$bundle/Resources"
       cp "$icons/broadside.icns" "$bundle/Resources/"
-      sed -e "s/@VERSION@/$version/g" -e "s/@MACOS_MIN@/14.0/" release/Info.plist > "$bundle/Info.plist"
+      # macOS reads bundle versions as numbers only: 1.2.0-beta.1 is 1.2.0 there.
+      sed -e "s/@VERSION@/${version%%[-+]*}/g" -e "s/@MACOS_MIN@/14.0/" release/Info.plist > "$bundle/Info.plist"
       printf 'APPL????' > "$bundle/PkgInfo"
       ;;
   esac

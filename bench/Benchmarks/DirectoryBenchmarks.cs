@@ -1,9 +1,9 @@
 using System.Net;
-using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using Broadside.Platform.Diagnostics;
 using Broadside.RoomCluster.Directory;
 using Broadside.RoomCluster.Hosting;
+using Broadside.TestHost;
 
 namespace Broadside.Benchmarks;
 
@@ -29,14 +29,7 @@ public class DirectoryBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var ports = new int[6];
-        for (int i = 0; i < ports.Length; i++)
-        {
-            var l = new TcpListener(IPAddress.Loopback, 0);
-            l.Start();
-            ports[i] = ((IPEndPoint)l.LocalEndpoint).Port;
-            l.Stop();
-        }
+        int[] ports = FreePorts.Take(6);
         var log = new Log();
         for (int i = 0; i < 3; i++)
             _silos.Add(ClusterSilo.StartAsync(new ClusterSettings

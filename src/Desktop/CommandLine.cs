@@ -19,6 +19,10 @@ public sealed record CommandLine
     public bool CrashTest { get; init; }
     /// <summary>Frames per measuring round of the frame-rate comparison; null when not measuring.</summary>
     public int? MeasureFps { get; init; }
+    /// <summary>True when --size was given: it wins over the player's window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+    /// <summary>Game-minutes of an uncapped headless battle with memory printed every minute; null for a normal run.</summary>
+    public int? SoakMinutes { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -42,6 +46,8 @@ public sealed record CommandLine
           --version          print the game's version and quit
           --crash-test       stop with a deliberate error after the frames (to try the crash report)
           --measure-fps N    uncapped, compare the frame rate with an empty raylib frame in rounds of N frames, then quit
+          --soak MINUTES     headless: play a free-for-all (or --scene) for MINUTES game-minutes uncapped,
+                             printing the heap after a full collection and the object count every minute
         """;
 
     /// <summary>Parses the flags; returns null with a message for anything it does not understand.</summary>
@@ -67,6 +73,7 @@ public sealed record CommandLine
                 case "--show-ad": cl = cl with { ShowAd = true }; break;
                 case "--version": cl = cl with { ShowVersion = true }; break;
                 case "--crash-test": cl = cl with { CrashTest = true }; break;
+                case "--soak": cl = cl with { SoakMinutes = InRange(Int(Next(), flag), flag, 1, 100000, "a number of minutes"), Headless = true }; break;
                 case "--measure-fps": cl = cl with { MeasureFps = InRange(Int(Next(), flag), flag, 10, 100000, "a number of frames") }; break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
@@ -74,12 +81,13 @@ public sealed record CommandLine
                     int width = Int(parts[0], flag), height = Int(parts[1], flag);
                     if (width < MinWidth || width > MaxWidth || height < MinHeight || height > MaxHeight)
                         Fail($"--size must be from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {width}x{height}");
-                    cl = cl with { Width = width, Height = height };
+                    cl = cl with { Width = width, Height = height, SizeGiven = true };
                     break;
                 case "--help" or "-h": Fail(Usage); break;
                 default: Fail($"Unknown option '{flag}'.\n{Usage}"); break;
             }
         }
+        if (cl.SoakMinutes != null && cl.Scene is null) cl = cl with { Scene = Game.State.SceneNumbers.FreeForAllBattle };
         return cl;
 
         static int Int(string? s, string flag)

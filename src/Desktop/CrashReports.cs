@@ -17,6 +17,7 @@ public sealed class CrashReports
     private readonly Log _log;
     private readonly RecentLines _recent;
     private int _written;
+    private string? _lastReport;
 
     /// <param name="dataFolder">The player's data folder; the system's temporary folder when there is none.</param>
     public CrashReports(string? dataFolder, Log log, RecentLines recent)
@@ -42,13 +43,20 @@ public sealed class CrashReports
             string report = File.ReadAllText(untold).Trim();
             File.Delete(untold);
             _log.Warning($"The last run stopped on an error. A crash report was written to {report}");
-            return report;
+            return _lastReport = report;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"A crash report of an earlier run is in {Folder}, but {untold} could not be read ({e.Message}).");
             return null;
         }
+    }
+
+    /// <summary>Puts the report the last run left on the menu's notices too, for players who never see the log.</summary>
+    public void PostNotice(Notices notices)
+    {
+        if (_lastReport != null)
+            notices.Post($"The game stopped on an error last time. A crash report was written to {_lastReport} - please send it with your bug report.");
     }
 
     /// <summary>Writes the report of the run's first fatal error; returns its path, or null when none was written.</summary>

@@ -1,5 +1,6 @@
 using Broadside.Desktop.Ads;
 using Broadside.Game.Content;
+using Broadside.Game.Content.Controls;
 using Broadside.Platform.Ads;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
@@ -39,6 +40,10 @@ public sealed class GameSession : IDisposable
             DataFolder = dataFolder ?? "",
         };
         StartupNotices.Post(engine, fileStore, settings);
+        engine.Controls = GameControls.CreateMap();
+        ControlSettings.Load(engine.Controls, settings, log);
+        // Scenes take their telling colours when they are built.
+        Game.Content.Hud.HudPalette.Current = Game.Content.Hud.ColourBlindPalette.For(new Game.Settings.PlayerPreferences(settings, log).ColourBlindPalette);
         var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
         engine.Ads = ads;
         var session = new GameSession(engine, store, fileStore, settings, ads);

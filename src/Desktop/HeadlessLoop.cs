@@ -8,6 +8,11 @@ public static class HeadlessLoop
 {
     public static void Run(Engine engine, CommandLine options)
     {
+        if (options.SoakMinutes is int minutes)
+        {
+            SoakRun.Run(engine, minutes);
+            return;
+        }
         long frames = options.Frames ?? 600;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {

@@ -40,6 +40,7 @@ public static class Program
             if (options.Headless)
             {
                 starting = Task.FromResult(GameSession.Start(options, dataFolder, log));
+                crashes.PostNotice(starting.Result.Engine.Notices);
                 HeadlessLoop.Run(starting.Result.Engine, options);
             }
             else
@@ -49,10 +50,11 @@ public static class Program
                 starting = Task.Run(() =>
                 {
                     var session = GameSession.Start(options, dataFolder, log);
+                    crashes.PostNotice(session.Engine.Notices);
                     ScenePictures.PaintShown(session.Engine.CurrentScene);
                     return session;
                 });
-                WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting));
+                WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting), dataFolder);
             }
             if (options.CrashTest) crashes.Deliberate();
         }

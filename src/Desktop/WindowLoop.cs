@@ -4,6 +4,7 @@ using Broadside.Desktop.Input;
 using Broadside.Desktop.Measure;
 using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
+using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
 using Raylib_cs;
 
@@ -11,7 +12,7 @@ namespace Broadside.Desktop;
 
 /// <summary>
 /// The window: input before each frame, the frame, then the 3D view, the widgets and the overlays; frame pacing at
-/// 60 per second. F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
+/// the player's frame cap (60 by default). F11 toggles fullscreen, F3 the frame-rate display, F12 saves a screenshot into the data folder.
 /// </summary>
 public static class WindowLoop
 {
@@ -19,7 +20,8 @@ public static class WindowLoop
 
     /// <param name="starting">The game being set up on another thread while the window opens; its first scene is shown first.</param>
     /// <param name="noWindow">Called with what is missing when the window cannot open; it ends the process.</param>
-    public static void Run(Task<GameSession> starting, CommandLine options, Log log, Action<string> noWindow)
+    /// <param name="dataFolder">Where the player's settings are, read for the window's size and mode before the game has started.</param>
+    public static void Run(Task<GameSession> starting, CommandLine options, Log log, Action<string> noWindow, string? dataFolder = null)
     {
         try
         {
@@ -27,13 +29,19 @@ public static class WindowLoop
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var fonts = Task.Run(() => UiFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
             var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
-            OpenWindow(options, probe is null, noWindow);
+            var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
+            OpenWindow(display, noWindow);
 
-            var input = new InputMapper();
+            var input = new InputMapper(log);
             using var renderer = new SceneRenderer(log);
             using var painter = new WidgetPainter(fonts.GetAwaiter().GetResult().Upload());
             using var audio = AudioPlayback.Open(log);
-            Loop(starting.GetAwaiter().GetResult(), options, log, probe, input, renderer, painter, audio);
+            var session = starting.GetAwaiter().GetResult();
+            var prefs = new PlayerPreferences(session.Settings, log);
+            display.Attach(prefs, session.Engine.Display);
+            audio.FollowLevels(prefs);
+            session.Engine.SoundDevice = audio.IsEnabled;
+            Loop(session, options, log, probe, input, renderer, painter, audio, display);
         }
         finally
         {
@@ -41,20 +49,18 @@ public static class WindowLoop
         }
     }
 
-    /// <param name="paced">Vsync and the 60-a-second frame cap; off only to measure.</param>
-    private static void OpenWindow(CommandLine options, bool paced, Action<string> noWindow)
+    private static void OpenWindow(DisplaySettings display, Action<string> noWindow)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (paced) flags |= ConfigFlags.VSyncHint;
-        WindowStart.Open(options.Width, options.Height, Title, flags, noWindow);
+        var (width, height) = display.StartSize;
+        WindowStart.Open(width, height, Title, display.StartFlags, noWindow);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(paced ? 60 : 0);
-        if (options.Fullscreen) ToggleFullscreen();
+        display.Opened();
     }
 
     private static void Loop(GameSession session, CommandLine options, Log log, FrameRateProbe? probe,
-        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio)
+        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display)
     {
         var engine = session.Engine;
         var ads = new AdVideoOverlay(session.Ads, log);
@@ -64,7 +70,8 @@ public static class WindowLoop
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             probe?.RunEmptyFrames();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            display.Update();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
             bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
@@ -73,7 +80,9 @@ public static class WindowLoop
             ads.Update(input, dt);
             // While a video plays it takes the player's input; the game runs on underneath.
             if (!ads.IsShowing) input.Fill(engine.Input);
-            engine.Tick(dt);
+            // Below 60 pictures a second the game still takes its 60 steps, several to a picture.
+            int steps = display.StepsPerFrame;
+            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick(dt / steps);
             audio.Update(engine.CurrentScene);
             frame++;
             bool last = options.Frames is long n && frame >= n;
@@ -82,6 +91,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             using (probe?.Pass(widgets: false)) renderer.Draw(engine.CurrentScene, width, height);
             using (probe?.Pass(widgets: true)) painter.Draw(engine.CurrentScene, width, height);
+            if (!ads.IsShowing) FocusRingPainter.Draw(engine.CurrentScene, height, Raylib.GetTime());
             ads.Draw(renderer, painter, width, height);
             if (showFps) Raylib.DrawFPS(10, 10);
             // Read the picture before the buffers swap, so it is the frame just drawn.
@@ -110,21 +120,5 @@ public static class WindowLoop
             Game.Content.Art.GameArt.PaintAll();
             Game.Content.Menu.MenuArt.PaintCharts();
         });
-    }
-
-    /// <summary>Fullscreen at the monitor's size, and back to the window's own size.</summary>
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Broadside.Platform.Net;
 using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Server;
 
@@ -55,11 +56,8 @@ public sealed record ServerCommandLine(int Port, int? MaxRooms, int? MaxConnecti
 
     /// <summary>The caps: the flags, else the settings, else the defaults.</summary>
     public (int Rooms, int Connections) Caps(IReadOnlyDictionary<string, string> settings) => (
-        MaxRooms ?? Setting(settings, "roomServerMaxRooms", RoomServerOptions.DefaultMaxRooms),
-        MaxConnections ?? Setting(settings, "roomServerMaxConnections", RoomServerOptions.DefaultMaxConnections));
-
-    private static int Setting(IReadOnlyDictionary<string, string> settings, string key, int fallback)
-        => settings.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : fallback;
+        MaxRooms ?? RoomServiceSettings.ReadCount(settings, RoomServiceSettings.MaxRooms, RoomServerOptions.DefaultMaxRooms),
+        MaxConnections ?? RoomServiceSettings.ReadCount(settings, RoomServiceSettings.MaxConnections, RoomServerOptions.DefaultMaxConnections));
 
     private static int Number(string flag, string text, int min, int max)
     {

@@ -1,3 +1,4 @@
+using Broadside.TestHost;
 using System.Diagnostics;
 using System.Numerics;
 using Broadside.RoomCluster.Tickets;

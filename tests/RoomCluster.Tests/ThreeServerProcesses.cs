@@ -1,3 +1,4 @@
+using Broadside.TestHost;
 using System.Diagnostics;
 using System.Net;
 using Broadside.RoomCluster.Hosting;
@@ -49,7 +50,7 @@ public abstract class ThreeServerProcesses : IDisposable
     }
 
     /// <summary>A player connected to a server, greeted or on the way.</summary>
-    internal UdpPlayer Player(int server, string nick)
+    public UdpPlayer Player(int server, string nick)
     {
         int n = Interlocked.Increment(ref _nextAddress);
         var from = new IPAddress(new byte[] { 127, 2, (byte)(n / 250), (byte)(1 + n % 250) });
@@ -60,7 +61,7 @@ public abstract class ThreeServerProcesses : IDisposable
     }
 
     /// <summary>Polls the players until the condition holds; false when the time runs out.</summary>
-    internal static bool PollUntil(IReadOnlyList<UdpPlayer> players, Func<bool> done, TimeSpan timeout, Action? each = null)
+    public static bool PollUntil(IReadOnlyList<UdpPlayer> players, Func<bool> done, TimeSpan timeout, Action? each = null)
     {
         var until = Stopwatch.StartNew();
         while (until.Elapsed < timeout)

@@ -1,3 +1,4 @@
+using Broadside.TestHost;
 using Broadside.Platform.Diagnostics;
 using Broadside.RoomCluster.Directory;
 using Broadside.RoomCluster.Hosting;

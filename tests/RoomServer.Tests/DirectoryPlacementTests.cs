@@ -108,6 +108,33 @@ public class DirectoryPlacementTests
     }
 }
 
+public class SeatQuestionLimitTests
+{
+    [Fact]
+    public void One_address_may_ask_for_a_households_seats_at_once_and_no_flood_more()
+    {
+        var directory = new ScriptedDirectory();
+        var server = new ServerFixture(OnlineRules.ServerOptions(seed: 1, directory: directory));
+        var flooder = server.Peer("Ann", address: "10.0.0.1");
+        int refused = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            flooder.Send(ClientMessage.CreateRoom, w => w.WriteByte(5));
+            server.Pump();
+            if (directory.Asked.Count > 0) directory.Answer(id => new DirectoryAnswer(id, Refusal: "No server of the cluster has a room left."));
+            else refused++;
+            server.Pump();
+        }
+        Assert.Equal(40 - new RoomServerOptions().MaxConnectionsPerAddress, refused);
+        Assert.True(server.Logged("asks for more rooms than"));
+
+        var neighbour = server.Peer("Bob", address: "10.0.0.2");
+        neighbour.Send(ClientMessage.JoinRandomRoom);
+        server.Pump();
+        Assert.Single(directory.Asked);
+    }
+}
+
 public class RoomListTests
 {
     [Fact]

@@ -89,8 +89,9 @@ public class MessageCheckTests
     {
         var f = new ServerFixture();
         var peer = f.Peer("Old", version: "0.9");
-        Assert.Equal("The game version 0.9 does not match the server's version 1.", peer.ClosedBecause);
-        Assert.True(f.Logged("refused peer 1: game version \"0.9\" is not \"1\""));
+        string own = Game.Online.master.GameVersion;
+        Assert.Equal($"The game version 0.9 does not match the server's version {own}.", peer.ClosedBecause);
+        Assert.True(f.Logged($"refused peer 1: game version \"0.9\" is not \"{own}\""));
         Assert.Equal(0, f.Server.PeerCount);
     }
 

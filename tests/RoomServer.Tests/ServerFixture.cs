@@ -40,8 +40,9 @@ internal sealed class ServerFixture
     }
 
     /// <summary>A connected peer; greeted with this nick name and version unless <paramref name="nick"/> is null.</summary>
-    public RawPeer Peer(string? nick = "Player", string version = "1", string address = "127.0.0.1")
+    public RawPeer Peer(string? nick = "Player", string? version = null, string address = "127.0.0.1")
     {
+        version ??= Game.Online.master.GameVersion;
         var peer = new RawPeer(Network.Connect(Key, address));
         _peers.Add(peer);
         Pump();

@@ -56,6 +56,18 @@ public class CommandLineTests
         Assert.StartsWith(line, Assert.Single(lines));
     }
 
+    [Fact]
+    public void A_soak_plays_a_free_for_all_and_prints_the_memory_every_game_minute()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "broadside-soak-" + Guid.NewGuid().ToString("N"));
+        var (exit, log) = GameProcess.Run("dotnet", [GameProcess.DesktopDll(), "--soak", "2", "--seed", "3", "--data-dir", data]);
+        Assert.Equal(0, exit);
+        Assert.Contains("soak: scene 3, 2 game-minutes uncapped", log);
+        Assert.Matches(@"minute 1: heap after full GC [0-9.]+ MB, process [0-9]+ MB, scene objects [1-9][0-9]*, ships 10 bots", log);
+        Assert.Contains("minute 2: heap after full GC", log);
+        Assert.Matches(@"soak done: heap from minute 2 on .*, 0 errors logged", log);
+    }
+
     private static string DesktopDll()
     {
         var folder = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

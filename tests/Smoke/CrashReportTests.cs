@@ -1,3 +1,4 @@
+using Broadside.Desktop;
 using Broadside.Platform.Diagnostics;
 using Xunit.Abstractions;
 
@@ -32,6 +33,33 @@ public class CrashReportTests(ITestOutputHelper output)
 
             var after = GameProcess.RunHeadless("--frames", "1", "--data-dir", data);
             Assert.DoesNotContain("crash report", after.Log);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_next_start_puts_the_report_on_the_menus_notices_once()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "broadside-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Log();
+            string? report = new CrashReports(data, log, RecentLines.Of(log)).Write(new InvalidOperationException("boom"));
+            Assert.NotNull(report);
+
+            var next = new CrashReports(data, log, RecentLines.Of(log));
+            var notices = new Notices();
+            Assert.Equal(report, next.TellLast());
+            next.PostNotice(notices);
+            Assert.Contains(report, notices.Take());
+
+            var after = new CrashReports(data, log, RecentLines.Of(log));
+            Assert.Null(after.TellLast());
+            after.PostNotice(notices);
+            Assert.Equal(0, notices.Count);
         }
         finally
         {

@@ -1,3 +1,5 @@
+using Broadside.Game.Content.Art;
+using Broadside.Game.Settings;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Scenes;
@@ -21,8 +23,18 @@ public sealed class AudioPlayback : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _oneShots = new();
     private readonly List<AudioSource> _gone = new();
     private readonly bool _enabled;
+    private PlayerPreferences? _prefs;
+    private int _levelsVersion = -1;
+    private float _music = 1, _effects = 1;
 
     private AudioPlayback(bool enabled) { _enabled = enabled; }
+
+    /// <summary>The player's master, music and effects levels, which scale every source from now on (full until set).</summary>
+    public void FollowLevels(PlayerPreferences prefs)
+    {
+        _prefs = prefs;
+        _levelsVersion = -1;
+    }
 
     /// <summary>Opens the default audio device; without one the game runs silently, with one log line.</summary>
     public static AudioPlayback Open(Log log)
@@ -51,6 +63,7 @@ public sealed class AudioPlayback : IDisposable
     public void Update(Scene scene)
     {
         if (!_enabled) return;
+        ReadLevels();
         scene.ComponentsOf(_sources);
         foreach (var source in _sources)
         {
@@ -61,7 +74,7 @@ public sealed class AudioPlayback : IDisposable
             foreach (var (clip, volume) in _oneShots)
             {
                 // A shot whose sound is not made yet goes unheard rather than late.
-                if (clip.IsReady) SoundOf(clip).PlayOneShot(source.Volume * volume);
+                if (clip.IsReady) SoundOf(clip).PlayOneShot(source.Volume * volume * LevelOf(clip));
                 else clip.PrepareInBackground();
             }
             _oneShots.Clear();
@@ -96,7 +109,8 @@ public sealed class AudioPlayback : IDisposable
             voice.Waited = true;
             return;
         }
-        float volume = Math.Clamp(source.Volume, 0f, 1f);
+        // The on/off switches set the sources' volumes; the player's levels scale them.
+        float volume = Math.Clamp(source.Volume, 0f, 1f) * LevelOf(clip);
         if (voice.Loop)
         {
             voice.Stream ??= new LoopStream(clip, fadeIn: voice.Waited);
@@ -113,6 +127,17 @@ public sealed class AudioPlayback : IDisposable
         }
         if (audible) voice.PlayCount = source.PlayCount;
     }
+
+    private void ReadLevels()
+    {
+        if (_prefs is null || _prefs.Version == _levelsVersion) return;
+        _levelsVersion = _prefs.Version;
+        float master = _prefs.Level(PlayerPreferences.MasterVolume);
+        _music = master * _prefs.Level(PlayerPreferences.MusicVolume);
+        _effects = master * _prefs.Level(PlayerPreferences.EffectsVolume);
+    }
+
+    private float LevelOf(AudioClip clip) => ClipNames.IsMusic(clip.Name) ? _music : _effects;
 
     private ClipSound SoundOf(AudioClip clip)
     {

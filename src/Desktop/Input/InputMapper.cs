@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Input;
 using Raylib_cs;
 
@@ -17,6 +18,14 @@ public sealed class InputMapper
     private readonly HashSet<int> _seen = new();
     private readonly List<int> _lifted = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly GamepadReader? _pad;
+
+    /// <param name="log">Where the gamepad's comings and goings are told; without it no gamepad is read (the video overlay's input).</param>
+    public InputMapper(Log? log = null)
+    {
+        if (log != null) _pad = new GamepadReader(log);
+    }
+
     private readonly bool[] _keyTapped = new bool[Enum.GetValues<Key>().Length];
     private static readonly Dictionary<KeyboardKey, Key> EngineKeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
     private static readonly Key[] EngineKeys = Keys.Select(k => k.Engine).Distinct().ToArray();
@@ -69,6 +78,7 @@ public sealed class InputMapper
             if (_keyTapped[(int)key]) input.SetKey(key, true);
             input.SetKey(key, _keyDown[(int)key]);
         }
+        _pad?.Fill(input);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) input.Type((char)c);
             else if (c >= 0x10000) input.Type(char.ConvertFromUtf32(c));
@@ -113,6 +123,7 @@ public sealed class InputMapper
         for (int i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
         for (int i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Kp0 + i, Key.Keypad0 + i));
         table.AddRange(new[]
         {
             (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
@@ -122,6 +133,13 @@ public sealed class InputMapper
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.LeftBracket, Key.LeftBracket),
+            (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe),
+            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash),
+            (KeyboardKey.Backslash, Key.Backslash), (KeyboardKey.Grave, Key.Grave), (KeyboardKey.Insert, Key.Insert),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.KpAdd, Key.KeypadPlus), (KeyboardKey.KpSubtract, Key.KeypadMinus), (KeyboardKey.KpMultiply, Key.KeypadMultiply),
+            (KeyboardKey.KpDivide, Key.KeypadDivide), (KeyboardKey.KpDecimal, Key.KeypadDecimal),
         });
         return table.ToArray();
     }

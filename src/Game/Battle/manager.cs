@@ -54,6 +54,7 @@ public sealed class manager : Component
     public int[] topfiveint = new int[Places];
     public string?[] namee = new string?[Places];
     public GameObject[] vrag = Array.Empty<GameObject>();
+    private readonly List<GameObject> _bots = new();
     public float timetop;
     public GameObject toppanel = null!;
     public GameObject topbuttn = null!;
@@ -178,7 +179,10 @@ public sealed class manager : Component
     private void Rank()
     {
         Array.Clear(topfiveint);
-        vrag = FindAllWithTag(Tags.Bot);
+        // The array of bots is refilled in place while the fleet keeps its size, so ranking allocates nothing.
+        Scene.FindAllWithTag(Tags.Bot, _bots);
+        if (vrag.Length != _bots.Count) vrag = new GameObject[_bots.Count];
+        _bots.CopyTo(vrag);
         foreach (var bot in vrag)
         {
             var status = bot.GetComponent<BotStatus>();

@@ -35,7 +35,7 @@ public static class TestBattleScene
     public static TestBattle Create(Scene scene)
     {
         scene.Physics.Layers = PhysicsLayers.CreateMatrix();
-        Environment(scene);
+        var zone = Environment(scene);
         var assets = FleetAssets.FromArt();
         var templates = FleetTemplates.Build(scene, assets);
         var target = Target(scene, templates);
@@ -45,6 +45,7 @@ public static class TestBattleScene
         var hud = BattleHud.Build(scene, new HudTargets());
         var ship = PlayerShipBuilder.Build(scene, hud, templates, assets, SpawnPoints[0]);
         ship.Status.tr = points;
+        ship.ZoneEdge.Zone = zone;
 
         var debug = (DebugPoints)scene.Create("debug points").AddComponent(new DebugPoints { Status = ship.Status });
         HudKit.KeyOnlyClick(hud.All, "debug points key", Key.G, debug, nameof(DebugPoints.grant));
@@ -53,7 +54,8 @@ public static class TestBattleScene
         return new TestBattle(ship, hud, target);
     }
 
-    private static void Environment(Scene scene)
+    /// <summary>Sun, sea, the island and the safe zone; returns the zone's trigger volume.</summary>
+    private static GameObject Environment(Scene scene)
     {
         var sun = scene.Create("sun");
         sun.Transform.EulerAngles = new Vector3(48, -35, 0);
@@ -66,7 +68,7 @@ public static class TestBattleScene
 
         var zone = scene.Create("safe zone");
         var scale = new Vector3(ZoneDiameter, ZoneDiameter, BattleMaps.ZoneHeight);
-        MapPieces.ZoneTrigger(zone, scale);
+        var trigger = MapPieces.ZoneTrigger(zone, scale);
         MapPieces.ZoneCenter(zone);
         var ring = zone.AddChild("zone edge");
         MapPieces.ZoneFrame(ring, scale);
@@ -75,6 +77,7 @@ public static class TestBattleScene
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
             Materials = new[] { new Material { Name = "zone edge", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
         });
+        return trigger;
     }
 
     /// <summary>One bot from the fleet's template, an enemy of its own side, facing the player across the water.</summary>

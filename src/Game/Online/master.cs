@@ -1,17 +1,23 @@
-using Broadside.Game.Content.Online;
 using Broadside.Game.State;
-using Broadside.Platform.Net.Server;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.UI;
 
 namespace Broadside.Game.Online;
 
-/// <summary>The lobby: connects to the room service and creates or joins rooms; once in a room, the room sails to the battle scene.</summary>
+/// <summary>
+/// The lobby: connects to the room service (the server the settings name; else the player hosts or joins
+/// one) and creates or joins rooms; once in a room, the room sails to the battle scene.
+/// </summary>
 public sealed class master : Component, IRoomCallbacks
 {
     public const int RoomLimit = 5;
-    public const string GameVersion = "1";
+    /// <summary>
+    /// The build's version ("1.2.0"), sent in the room greeting's version text: its major number is the room
+    /// protocol's generation "1", and the server admits games of its own minor version.
+    /// </summary>
+    public static string GameVersion => BuildVersion.Current;
     public const string GeneratedNickName = "Player";
 
     public GameObject? connect;
@@ -23,9 +29,7 @@ public sealed class master : Component, IRoomCallbacks
         rooms.NickName = GeneratedNickName + Texts.Number(Random.Range(100, 999));
         rooms.AutomaticallySyncScene = true;
         rooms.GameVersion = GameVersion;
-        if (rooms.HasServerSetting) rooms.ConnectUsingSettings();
-        else rooms.Host(OnlineRules.ServerOptions(), RoomServiceSettings.Read(Engine.Settings, RoomServiceSettings.ConnectionKey) is { Length: > 0 } key ? key : "local",
-            new HostListing("local", NeedsKey: false), port: 0, bind: System.Net.IPAddress.Loopback);
+        rooms.ConnectUsingSettings();
     }
 
     public void OnConnected()
@@ -34,6 +38,16 @@ public sealed class master : Component, IRoomCallbacks
     }
 
     public void OnJoinedRoom() => Engine.Rooms.LoadScene(SceneNumbers.OnlineBattle);
+
+    /// <summary>
+    /// The room's creator left before the room set sail (it quit while the battle loaded, say): the room
+    /// has passed to this player, who takes it to the battle, so that nobody waits in the lobby for ever.
+    /// </summary>
+    public void OnMasterChanged(RoomPlayer newMaster)
+    {
+        var rooms = Engine.Rooms;
+        if (newMaster.IsLocal && rooms.RoomScene != SceneNumbers.OnlineBattle) rooms.LoadScene(SceneNumbers.OnlineBattle);
+    }
 
     public void Crateroom_1() => CreateRoomOn(0);
     public void Crateroom_2() => CreateRoomOn(1);

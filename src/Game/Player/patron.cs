@@ -18,12 +18,14 @@ public sealed class patron : Component
 
     private hpmi? _status;
     private manager? _battle;
+    private HitsLanded? _hits;
 
     public override void Start()
     {
         mi = FindWithTag(Tags.Player);
         _status = mi?.GetComponent<hpmi>();
         _battle = mi?.GetComponent<manager>();
+        _hits = mi?.GetComponent<HitsLanded>();
     }
 
     public override void Update()
@@ -35,7 +37,12 @@ public sealed class patron : Component
     {
         var target = other.GameObject;
         string tag = target.Tag;
-        if (tag == Tags.Bot && target.GetComponent<hp>() is { xp: <= KillAtMost } bot) CreditKill(bot.lvl);
+        var bot = tag == Tags.Bot ? target.GetComponent<hp>() : null;
+        if (bot != null)
+        {
+            _hits?.Report(bot, Transform.Position);
+            if (bot.xp <= KillAtMost) CreditKill(bot.lvl);
+        }
         if (tag is Tags.Player or Tags.PlayerShell or Tags.Zone) return;
         if (post != null) Spawn(post, Transform.Position, Transform.Rotation);
         Destroy(GameObject);

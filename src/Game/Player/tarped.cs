@@ -20,12 +20,14 @@ public sealed class tarped : Component
 
     private hpmi? _status;
     private manager? _battle;
+    private HitsLanded? _hits;
 
     public override void Start()
     {
         mi = FindWithTag(Tags.Player);
         _status = mi?.GetComponent<hpmi>();
         _battle = mi?.GetComponent<manager>();
+        _hits = mi?.GetComponent<HitsLanded>();
     }
 
     public override void Update()
@@ -45,7 +47,12 @@ public sealed class tarped : Component
     {
         var target = other.GameObject;
         string tag = target.Tag;
-        if (tag == Tags.Bot && target.GetComponent<hp>() is { xp: < KillBelow } bot) CreditKill(bot.lvl);
+        var bot = tag == Tags.Bot ? target.GetComponent<hp>() : null;
+        if (bot != null)
+        {
+            _hits?.Report(bot, Transform.Position);
+            if (bot.xp < KillBelow) CreditKill(bot.lvl);
+        }
         if (tag is Tags.Player or Tags.PlayerShell or Tags.Zone or Tags.TorpedoIgnores) return;
         if (post != null) Spawn(post, Transform.Position, Transform.Rotation);
         Destroy(GameObject);

@@ -34,6 +34,10 @@ public static class StoreKeys
     /// <summary>Night variant of the timed rounds.</summary>
     public const string Night = "svet";
 
+    /// <summary>Ours, beyond the rules' keys: the room servers last joined by address, newest first, space-separated.</summary>
+    public const string RecentServers = "roomServers";
+
+    /// <summary>The rules' keys.</summary>
     public static readonly string[] All =
     {
         FirstRun, MenuVideoCounter, Music, Effects, Layout, Sensitivity, ControlScheme, PlayerName,

@@ -29,6 +29,12 @@ public sealed class InputState
     private readonly HashSet<Key> _tapped = new();
     private readonly List<char> _typed = new();
 
+    /// <summary>The gamepad in use; its buttons are keys (<see cref="Key.PadA"/> and on).</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>True from the gamepad's last use until a key, a mouse button or the mouse is used: on-screen key caps show the pad's buttons meanwhile.</summary>
+    public bool PadInUse { get; private set; }
+
     public int ScreenWidth { get; set; } = 1920;
     public int ScreenHeight { get; set; } = 1080;
 
@@ -58,10 +64,45 @@ public sealed class InputState
     public void SetPointer(int id, Vector2 position, bool down)
     {
         var p = Pointer(id);
+        if (down && !p.IsDown || Vector2.DistanceSquared(p.Position, position) > MouseMoveForKeyboard * MouseMoveForKeyboard) PadInUse = false;
         p.Position = position;
         if (down && !p.IsDown) p.PressedThisFrame = true;
         if (!down && p.IsDown) p.ReleasedThisFrame = true;
         p.IsDown = down;
+    }
+
+    /// <summary>Pixels the mouse must move in one frame to take the caps back from the gamepad.</summary>
+    private const float MouseMoveForKeyboard = 6f;
+
+    /// <summary>
+    /// Tells the state whether a gamepad is there, and where its sticks stand (raw readings, -1 to 1, y up): the
+    /// dead zone is taken out, and the left stick's directions become held keys. A pad that goes away lets go
+    /// of every pad key.
+    /// </summary>
+    public void SetPad(bool connected, string name, Vector2 leftStick, Vector2 rightStick)
+    {
+        var pad = Pad;
+        pad.Connected = connected;
+        pad.Name = connected ? name : "";
+        pad.LeftStick = connected ? GamepadState.WithoutDeadZone(leftStick) : Vector2.Zero;
+        pad.RightStick = connected ? GamepadState.WithoutDeadZone(rightStick) : Vector2.Zero;
+        if (!connected)
+        {
+            foreach (var key in _held.Where(k => k.IsPad()).ToArray()) SetKey(key, false);
+            return;
+        }
+        if (pad.RightStick != Vector2.Zero) PadInUse = true;
+        StickKey(Key.PadLeftStickRight, leftStick.X);
+        StickKey(Key.PadLeftStickLeft, -leftStick.X);
+        StickKey(Key.PadLeftStickUp, leftStick.Y);
+        StickKey(Key.PadLeftStickDown, -leftStick.Y);
+    }
+
+    /// <summary>A stick direction held from <see cref="GamepadState.PushedAt"/> until it falls back below <see cref="GamepadState.ReleasedAt"/>.</summary>
+    private void StickKey(Key key, float push)
+    {
+        if (push >= GamepadState.PushedAt) SetKey(key, true);
+        else if (push < GamepadState.ReleasedAt) SetKey(key, false);
     }
 
     /// <summary>Forgets a touch that ended (the mouse pointer stays).</summary>
@@ -71,6 +112,12 @@ public sealed class InputState
     }
 
     public bool IsHeld(Key key) => _held.Contains(key);
+
+    /// <summary>Every key held now (pad buttons included).</summary>
+    public IReadOnlyCollection<Key> HeldKeys => _held;
+
+    /// <summary>The same set, for a walk through it every frame without an enumerator on the heap.</summary>
+    internal HashSet<Key> HeldSet => _held;
 
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyCollection<Key> PressedKeys => _pressed;
@@ -89,7 +136,9 @@ public sealed class InputState
         if (down)
         {
             _tapped.Remove(key);
-            if (_held.Add(key)) _pressed.Add(key);
+            if (!_held.Add(key)) return;
+            _pressed.Add(key);
+            PadInUse = key.IsPad();
         }
         else if (_pressed.Contains(key)) { if (_held.Contains(key)) _tapped.Add(key); }
         else if (_held.Remove(key)) _released.Add(key);

@@ -3,8 +3,9 @@ using Broadside.Platform.UI;
 namespace Broadside.Platform.Input;
 
 /// <summary>
-/// Works widgets from the keyboard: a bound key, or else a button's shortcut, presses its widget on key
-/// down and lifts it on key up, through a pointer of the key's own. While an input field takes typing no
+/// Works widgets from the keyboard and the gamepad: a bound key, or else a button's shortcut, presses its widget
+/// on key down and lifts it on key up, through a pointer of the key's own. The keys are the control keys of the
+/// engine's control map (the player's keys and pad buttons translated). While an input field takes typing no
 /// key presses a widget (keys already held still lift theirs).
 /// </summary>
 internal sealed class KeyboardControls
@@ -14,24 +15,43 @@ internal sealed class KeyboardControls
 
     private readonly UiSystem _ui;
     private readonly HashSet<Key> _holding = new();
-    private readonly List<Key> _buffer = new();
+    private readonly HashSet<Key> _usedThisFrame = new();
 
     public KeyboardControls(UiSystem ui) { _ui = ui; }
 
     public static int PointerIdFor(Key key) => FirstKeyPointerId - (int)key;
 
-    public void Apply(InputState input, bool shortcutsAllowed)
+    /// <summary>Control keys that pressed a widget this frame (the focus leaves those to their widgets).</summary>
+    public IReadOnlyCollection<Key> UsedThisFrame => _usedThisFrame;
+
+    public void Apply(ControlMap map, ControlKeys keys, bool shortcutsAllowed)
     {
+        _usedThisFrame.Clear();
         // Lifts come first, so that a key let go and pressed again in one frame presses anew. A tap shorter than
         // a frame is held by the input state for one frame, so a press always has a frame of its own.
-        foreach (var key in Sorted(input.ReleasedKeys)) Lift(key);
+        // Indexed loops: this runs every frame and must not make enumerators.
+        for (int i = 0; i < keys.Released.Count; i++) Lift(keys.Released[i]);
+        for (int i = 0; i < keys.OfferedReleased.Count; i++) Lift(keys.OfferedReleased[i]);
 
-        if (shortcutsAllowed)
-            foreach (var key in Sorted(input.PressedKeys))
-            {
-                if (_holding.Contains(key) || WidgetFor(key) is not { } widget) continue;
-                if (_ui.PressWidget(widget, PointerIdFor(key))) _holding.Add(key);
-            }
+        if (!shortcutsAllowed) return;
+        for (int i = 0; i < keys.Pressed.Count; i++) TryPress(keys.Pressed[i]);
+        // A bound key whose controls are not on this screen works what answers to the key itself.
+        for (int k = 0; k < keys.OfferedPressed.Count; k++)
+        {
+            var key = keys.OfferedPressed[k];
+            bool reached = false;
+            var controls = map.ControlsOf(key);
+            for (int i = 0; i < controls.Count; i++) reached |= _holding.Contains(controls[i]);
+            if (!reached) TryPress(key);
+        }
+    }
+
+    private void TryPress(Key key)
+    {
+        if (_holding.Contains(key) || WidgetFor(key) is not { } widget) return;
+        if (!_ui.PressWidget(widget, PointerIdFor(key))) return;
+        _holding.Add(key);
+        _usedThisFrame.Add(key);
     }
 
     private void Lift(Key key)
@@ -51,13 +71,5 @@ internal sealed class KeyboardControls
             if (button is { Enabled: true, Interactable: true } && button.Shortcut == key) return obj;
         }
         return null;
-    }
-
-    private List<Key> Sorted(IReadOnlyCollection<Key> keys)
-    {
-        _buffer.Clear();
-        _buffer.AddRange(keys);
-        _buffer.Sort();
-        return _buffer;
     }
 }

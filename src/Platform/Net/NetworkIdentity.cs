@@ -58,6 +58,12 @@ public sealed class NetworkIdentity : Component
     /// <summary>Hidden because its owner fell silent; shown again by the next values.</summary>
     internal bool Stale;
 
+    /// <summary>The owner's clock (ms) of the newest values applied: older ones that arrive later are dropped.</summary>
+    internal int NewestValues = int.MinValue;
+
+    /// <summary>Value updates applied to this copy (tests count what got through).</summary>
+    internal int UpdatesApplied;
+
     internal void Assign(RoomClient client, int id, int ownerActor, bool isMine, int generation)
     {
         _client = client;

@@ -268,7 +268,10 @@ public sealed partial class RoomClient
         double senderTime = senderMilliseconds / 1000.0;
         foreach (var (from, identity) in _entries)
         {
-            if (identity is null) continue;
+            // Relayed updates may overtake each other; only a newer one than the last is applied.
+            if (identity is null || senderMilliseconds <= identity.NewestValues) continue;
+            identity.NewestValues = senderMilliseconds;
+            identity.UpdatesApplied++;
             _in.Seek(from);
             ReadState(identity, senderTime, jump: false);
         }

@@ -13,9 +13,6 @@ public sealed partial class RoomClient
     private (string Host, int Port, byte[] Ticket)? _redirect;
     private byte[]? _ticketToShow;
 
-    /// <summary>Opens a connection to another server of the cluster (tests use their own network).</summary>
-    internal Func<string, int, string, IClientTransport> TransportTo { get; set; } = static (host, port, key) => new LiteNetClientTransport(host, port, key);
-
     /// <summary>The rooms last listed by the server (<see cref="RequestRoomList"/>): open rooms, fullest first.</summary>
     public IReadOnlyList<RoomListing> RoomList { get; private set; } = Array.Empty<RoomListing>();
 
@@ -59,7 +56,7 @@ public sealed partial class RoomClient
         old?.Dispose();
         string address = RoomServiceSettings.Format(to.Host, to.Port);
         Log.Info($"Room service: the room is on {address}; going there.");
-        try { _transport = TransportTo(to.Host, to.Port, _key); }
+        try { _transport = Connector?.Invoke(to.Host, to.Port, _key) ?? new LiteNetClientTransport(to.Host, to.Port, _key, Log); }
         catch (Exception e) when (e is IOException or SocketException or ArgumentException or InvalidOperationException)
         {
             Lost($"Could not reach the room's server {address}: {e.Message}");

@@ -69,8 +69,14 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// <summary>Value updates of owned objects per second.</summary>
     public float SendRate { get; set; } = 20f;
 
-    /// <summary>Opens the connection instead of the settings (tests connect through a loopback network).</summary>
-    public Func<IClientTransport>? TransportFactory { get; set; }
+    /// <summary>A key the player typed this session, offered again in the lobby; kept in memory only, never stored or logged.</summary>
+    public string TypedKey { get; set; } = "";
+
+    /// <summary>Opens a connection to host, port with a key; null opens one over UDP (tests connect through a loopback network).</summary>
+    public Func<string, int, string, IClientTransport>? Connector { get; set; }
+
+    /// <summary>Starts a search of the local network; null searches by UDP broadcast (tests hand in their own).</summary>
+    public Func<ILanSearch>? LanSearchFactory { get; set; }
 
     public RoomClientState State { get; private set; }
 
@@ -108,7 +114,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     // ----- connection -----
 
     /// <summary>Whether the settings name a room server ("roomServer"), so that the lobby connects by itself.</summary>
-    public bool HasServerSetting => TransportFactory != null || RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress).Length > 0;
+    public bool HasServerSetting => RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress).Length > 0;
 
     /// <summary>
     /// Connects to the server named in the settings ("roomServer", with "roomKey"). Without one nothing
@@ -117,7 +123,6 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// </summary>
     public void ConnectUsingSettings()
     {
-        if (TransportFactory is { } factory) { Open(factory, "test network"); return; }
         string address = RoomServiceSettings.Read(_engine.Settings, RoomServiceSettings.ServerAddress);
         if (address.Length == 0)
         {
@@ -136,7 +141,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         _key = key;
-        Open(() => new LiteNetClientTransport(host, port, key), RoomServiceSettings.Format(host, port));
+        Open(() => Connector?.Invoke(host, port, key) ?? new LiteNetClientTransport(host, port, key, Log), RoomServiceSettings.Format(host, port));
     }
 
     /// <summary>
@@ -157,7 +162,28 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         }
         int at = _hostedServer.Port;
         _key = key;
-        Open(() => new LiteNetClientTransport("127.0.0.1", at, key), RoomServiceSettings.Format("127.0.0.1", at));
+        Open(() => new LiteNetClientTransport("127.0.0.1", at, key, Log), RoomServiceSettings.Format("127.0.0.1", at));
+    }
+
+    // ----- the local network -----
+
+    private ILanSearch? _lanSearch;
+
+    /// <summary>The room servers found on the local network while a search runs (see <see cref="SearchLan"/>).</summary>
+    public IReadOnlyList<LanGame> LanGames => _lanSearch?.Games ?? Array.Empty<LanGame>();
+
+    /// <summary>Starts looking for room servers on the local network, or stops; the list keeps itself current every frame.</summary>
+    public void SearchLan(bool on)
+    {
+        if (!on)
+        {
+            _lanSearch?.Dispose();
+            _lanSearch = null;
+            return;
+        }
+        if (_lanSearch != null) return;
+        try { _lanSearch = LanSearchFactory?.Invoke() ?? new UdpLanSearch(log: Log); }
+        catch (Exception e) when (e is IOException or SocketException) { Log.Warning($"Room service: the local network cannot be searched: {e.Message}"); }
     }
 
     /// <summary>Stops the game this process hosts; everyone in its rooms is disconnected.</summary>
@@ -192,6 +218,19 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         Queue(CallbackKind.Disconnected, text: reason);
     }
 
+    private string? _roomLostBecause;
+
+    /// <summary>
+    /// Why the connection was lost while in a room (its server stopped answering, or closed), once: the lobby
+    /// that the battle returns to tells the player. Null when the last room ended otherwise.
+    /// </summary>
+    public string? TakeRoomLoss()
+    {
+        string? why = _roomLostBecause;
+        _roomLostBecause = null;
+        return why;
+    }
+
     /// <summary>Closes the connection; the room, if any, is left with it. A game this process hosts goes on.</summary>
     public void Disconnect()
     {
@@ -214,6 +253,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     {
         if (State == RoomClientState.Disconnected) return;
         Log.Info($"Room service: disconnected: {reason}");
+        if (State is RoomClientState.InRoom or RoomClientState.LeavingRoom) _roomLostBecause = reason;
         ClearRoom(destroyOwn: false);
         _redirect = null;
         _ticketToShow = null;
@@ -305,6 +345,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             _closedTransport.Dispose();
             _closedTransport = null;
         }
+        _lanSearch?.Poll(_engine.Clock.UnscaledTime);
         ApplyHeldSpawns();
         HideSilentObjects();
         DeliverCallbacks();
@@ -333,6 +374,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         _transport = null;
         _closedTransport?.Dispose();
         _closedTransport = null;
+        SearchLan(false);
         StopHosting();
         State = RoomClientState.Disconnected;
     }

@@ -12,8 +12,15 @@ public static class RoomServiceSettings
     /// <summary>The key that servers admit; the game's shipped value is public, so a game hosted with it needs no key to join.</summary>
     public const string ConnectionKey = "roomKey";
 
+    /// <summary>Caps of a server this game hosts, and defaults of the stand-alone server's flags.</summary>
+    public const string MaxRooms = "roomServerMaxRooms", MaxConnections = "roomServerMaxConnections";
+
     public static string Read(IReadOnlyDictionary<string, string> settings, string key)
         => settings.TryGetValue(key, out var value) ? value.Trim() : "";
+
+    /// <summary>A positive whole number from the settings, else the fallback.</summary>
+    public static int ReadCount(IReadOnlyDictionary<string, string> settings, string key, int fallback)
+        => int.TryParse(Read(settings, key), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : fallback;
 
     /// <summary>Reads "host" or "host:port"; the port defaults to the service's usual one.</summary>
     public static bool TryParseAddress(string text, out string host, out int port)

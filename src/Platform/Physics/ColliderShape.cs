@@ -55,6 +55,10 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public bool IsDynamic => Body.Rigidbody != null;
 
+    /// <summary>Half extents of the box and its centre in the body's frame.</summary>
+    public ref readonly JVector Half => ref _half;
+    public ref readonly JVector Offset => ref _offset;
+
     /// <summary>Sets the box: half extents and centre offset in the body's frame.</summary>
     public void SetBox(in JVector half, in JVector offset)
     {

@@ -35,10 +35,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (!trigger && (a.IsDynamic || b.IsDynamic)) return true;
 
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        if (NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
-            _pairs.Touch(a, b, trigger);
+        if (BoxOverlap.Test(a, b)) _pairs.Touch(a, b, trigger);
         return false;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Platform.Physics;
@@ -6,35 +5,34 @@ namespace Broadside.Platform.Physics;
 /// <summary>
 /// The pairs of colliders that touch, from step to step: a pair seen for the first time enters
 /// (or begins contact), a pair seen again stays, a trigger pair not seen any more exits. Pairs whose
-/// collider left the world end without an event. Events are queued during the step and delivered
-/// after it, ordered by the pair's shape numbers: Jitter2 finds pairs in the order of a hash table
-/// whose seed changes from process to process, and handlers draw random numbers, so a seeded battle
-/// repeats only if the events do. Nothing here allocates once the tables have grown to the battle's size.
+/// collider left the world end without an event.
+/// <para>
+/// Events are delivered after the step in the order of the pairs' shape numbers: Jitter2 finds pairs
+/// in the order of a hash table whose seed changes from process to process, and handlers draw random
+/// numbers, so a seeded battle repeats only if the events do. The known pairs are kept in that order and
+/// each step's new ones merged in, so nothing is sorted but the new pairs. An event is queued only for a
+/// side with a component that overrides its hook. Pair records are reused: once the tables have grown to
+/// the battle's size nothing here allocates.
+/// </para>
 /// </summary>
 internal sealed class PairTracker
 {
-    private struct Pair
+    private sealed class Pair
     {
-        public ColliderShape A, B;
+        public ColliderShape A = null!, B = null!;
+        public long Key;
         public bool Trigger;
+        public bool Fresh;
         public int SeenStep;
     }
 
-    private readonly struct PendingEvent(PhysicsEventKind kind, ColliderShape a, ColliderShape b)
+    private readonly struct PendingEvent(PhysicsEventKind kind, Collider a, Collider b)
     {
         public readonly PhysicsEventKind Kind = kind;
-        public readonly Collider A = a.Collider, B = b.Collider;
-        /// <summary>The pair's shape numbers, lower first: the delivery order.</summary>
-        public readonly long Key = ((long)a.Id << 32) | (uint)b.Id;
+        public readonly Collider A = a, B = b;
     }
 
-    private sealed class ByPair : IComparer<PendingEvent>
-    {
-        public static readonly ByPair Instance = new();
-        public int Compare(PendingEvent x, PendingEvent y) => x.Key.CompareTo(y.Key);
-    }
-
-    private static readonly Action<Component, Collider>[] Hooks =
+    private static readonly Action<Component, Collider>[] Handlers =
     {
         static (c, other) => c.OnTriggerEnter(other),
         static (c, other) => c.OnTriggerStay(other),
@@ -43,11 +41,20 @@ internal sealed class PairTracker
         static (c, other) => c.OnCollisionStay(other),
     };
 
-    private readonly Dictionary<long, Pair> _pairs = new();
+    private static readonly Hooks[] HookOf =
+        { Hooks.TriggerEnter, Hooks.TriggerStay, Hooks.TriggerExit, Hooks.CollisionEnter, Hooks.CollisionStay };
+
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private readonly Dictionary<long, Pair> _byKey = new();
+    private List<Pair> _ordered = new();
+    private List<Pair> _merged = new();
+    private readonly List<Pair> _fresh = new();
+    private readonly Stack<Pair> _spare = new();
     private readonly List<PendingEvent> _events = new();
     private int _step;
 
-    public int Count => _pairs.Count;
+    public int Count => _byKey.Count;
 
     public void BeginStep() => _step++;
 
@@ -56,30 +63,61 @@ internal sealed class PairTracker
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         long key = ((long)a.Id << 32) | (uint)b.Id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool known);
-        if (!known)
+        if (_byKey.TryGetValue(key, out var pair))
         {
-            pair.A = a;
-            pair.B = b;
-            pair.Trigger = trigger;
-            Queue(trigger ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.CollisionEnter, a, b);
+            pair.SeenStep = _step;
+            return;
         }
-        else if (pair.SeenStep != _step)
-        {
-            Queue(trigger ? PhysicsEventKind.TriggerStay : PhysicsEventKind.CollisionStay, a, b);
-        }
+        pair = _spare.Count > 0 ? _spare.Pop() : new Pair();
+        pair.A = a;
+        pair.B = b;
+        pair.Key = key;
+        pair.Trigger = trigger;
+        pair.Fresh = true;
         pair.SeenStep = _step;
+        _byKey.Add(key, pair);
+        _fresh.Add(pair);
     }
 
-    /// <summary>Ends the pairs not seen in this step: trigger pairs of colliders still in the world exit.</summary>
+    /// <summary>Ends the step: queues enter, stay and exit events in pair order and forgets the pairs not seen.</summary>
     public void EndStep()
     {
-        foreach (var (key, pair) in _pairs)
+        _fresh.Sort(ByKey);
+        int f = 0;
+        foreach (var known in _ordered)
         {
-            if (pair.SeenStep == _step) continue;
-            _pairs.Remove(key);
-            if (pair.Trigger && pair.A.Alive && pair.B.Alive) Queue(PhysicsEventKind.TriggerExit, pair.A, pair.B);
+            while (f < _fresh.Count && _fresh[f].Key < known.Key) Visit(_fresh[f++]);
+            Visit(known);
         }
+        while (f < _fresh.Count) Visit(_fresh[f++]);
+        _fresh.Clear();
+        (_ordered, _merged) = (_merged, _ordered);
+        _merged.Clear();
+    }
+
+    private void Visit(Pair pair)
+    {
+        if (pair.SeenStep == _step)
+        {
+            var kind = pair.Trigger
+                ? pair.Fresh ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay
+                : pair.Fresh ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay;
+            pair.Fresh = false;
+            Queue(kind, pair.A, pair.B);
+            _merged.Add(pair);
+            return;
+        }
+        _byKey.Remove(pair.Key);
+        if (pair.Trigger && pair.A.Alive && pair.B.Alive) Queue(PhysicsEventKind.TriggerExit, pair.A, pair.B);
+        pair.A = pair.B = null!;
+        _spare.Push(pair);
+    }
+
+    private void Queue(PhysicsEventKind kind, ColliderShape a, ColliderShape b)
+    {
+        var hook = HookOf[(int)kind];
+        if (((a.Collider.GameObject.HookMask | b.Collider.GameObject.HookMask) & hook) == 0) return;
+        _events.Add(new PendingEvent(kind, a.Collider, b.Collider));
     }
 
     /// <summary>Delivers the step's events to both sides, to components enabled on active objects at that moment.</summary>
@@ -87,17 +125,14 @@ internal sealed class PairTracker
     {
         try
         {
-            // One pair has at most one event per step, so the order is total.
-            _events.Sort(ByPair.Instance);
             for (int i = 0; i < _events.Count; i++)
             {
                 var e = _events[i];
-                var hook = Hooks[(int)e.Kind];
                 // A projectile or pickup (no rigid body) hears the touch before the ship it touched, so
                 // it reads the ship as it was at the moment of impact (kill credit before damage).
                 var (first, second) = e.A.AttachedRigidbody != null && e.B.AttachedRigidbody == null ? (e.B, e.A) : (e.A, e.B);
-                Deliver(engine, first, second, hook);
-                Deliver(engine, second, first, hook);
+                Deliver(engine, first, second, e.Kind);
+                Deliver(engine, second, first, e.Kind);
             }
         }
         finally
@@ -108,22 +143,25 @@ internal sealed class PairTracker
 
     public void Clear()
     {
-        _pairs.Clear();
+        _byKey.Clear();
+        _ordered.Clear();
+        _fresh.Clear();
         _events.Clear();
     }
 
-    private void Queue(PhysicsEventKind kind, ColliderShape a, ColliderShape b) => _events.Add(new PendingEvent(kind, a, b));
-
-    private static void Deliver(Engine engine, Collider self, Collider other, Action<Component, Collider> hook)
+    private static void Deliver(Engine engine, Collider self, Collider other, PhysicsEventKind kind)
     {
         var obj = self.GameObject;
+        var hook = HookOf[(int)kind];
+        if ((obj.HookMask & hook) == 0) return;
+        var handler = Handlers[(int)kind];
         var components = obj.ComponentList;
         // Components added by a handler wait for the next step.
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled && !obj.IsDestroyed) engine.Invoke(c, other, hook);
+            if ((c.Hooks & hook) != 0 && c.IsActiveAndEnabled && !obj.IsDestroyed) engine.Invoke(c, other, handler);
         }
     }
 }

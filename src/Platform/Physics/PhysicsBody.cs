@@ -18,7 +18,7 @@ internal sealed class PhysicsBody
     }
 
     public JitterBody Jitter { get; }
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>Set for a simulated body; null for a kinematic mover.</summary>
     public Rigidbody? Rigidbody { get; }
@@ -41,4 +41,19 @@ internal sealed class PhysicsBody
     public Vector3 LastCentre;
     public bool HasLastCentre;
     public bool Swept;
+
+    /// <summary>Makes a spare mover's body follow another transform, as good as new.</summary>
+    public void Reuse(Transform transform)
+    {
+        Transform = transform;
+        Shapes.Clear();
+        SyncedTransformVersion = -1;
+        SyncedSettingsVersion = -1;
+        BuiltScale = new Vector3(float.NaN);
+        LastCentre = default;
+        HasLastCentre = Swept = Gliding = false;
+    }
+
+    /// <summary>A mover given its last step's velocity for the broad phase; it is placed again at the next step even if its transform stayed.</summary>
+    public bool Gliding;
 }

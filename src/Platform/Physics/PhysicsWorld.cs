@@ -3,6 +3,7 @@ using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Scenes;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using static Broadside.Platform.Physics.JitterMath;
@@ -47,6 +48,8 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly ContactFilter _filter;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<GameObject> _leaving = new();
+    private readonly List<ColliderShape> _moved = new();
+    private readonly Stack<PhysicsBody> _spareMovers = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -130,8 +133,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         }
         _pairs.BeginStep();
         SyncIn(FixedStep);
-        // Jitter2 finds new pairs at the end of a step; movers placed since then need them now.
-        _world.DynamicTree.Update(multiThread: false, FixedStep);
+        RefreshMoved();
         _world.Step(FixedStep, multiThread: false);
         SyncOut();
         _pairs.EndStep();
@@ -230,10 +232,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         if (family?.Body is { } carrier && family.GameObject == obj) body = carrier;
         else
         {
-            var jitter = _world.CreateRigidBody();
-            jitter.MotionType = MotionType.Kinematic;
-            jitter.AffectedByGravity = false;
-            body = new PhysicsBody(jitter, collider.Transform, null);
+            body = RentMover(collider.Transform);
             Track(body);
         }
 
@@ -264,7 +263,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         var body = shape.Body;
         if (body.Rigidbody is null)
         {
-            Untrack(body);
+            ReturnMover(body, shape);
             return;
         }
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -278,9 +277,38 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         _bodies.Add(body);
     }
 
-    private void Untrack(PhysicsBody body)
+    /// <summary>
+    /// A kinematic body for a collider without a rigid body. Projectiles and effects come and go all
+    /// battle long, so their Jitter2 bodies are kept when they leave (static, without a shape) and taken
+    /// again by the next one; only the shape is new, as it is the identity of the collider's pairs.
+    /// </summary>
+    private PhysicsBody RentMover(Transform transform)
     {
-        _world.Remove(body.Jitter);
+        if (_spareMovers.TryPop(out var spare))
+        {
+            spare.Reuse(transform);
+            spare.Jitter.MotionType = MotionType.Kinematic;
+            return spare;
+        }
+        var jitter = _world.CreateRigidBody();
+        jitter.MotionType = MotionType.Kinematic;
+        jitter.AffectedByGravity = false;
+        return new PhysicsBody(jitter, transform, null);
+    }
+
+    private void ReturnMover(PhysicsBody body, ColliderShape shape)
+    {
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Shapes.Clear();
+        body.Jitter.Data.Velocity = JVector.Zero;
+        body.Jitter.MotionType = MotionType.Static;
+        Untrack(body, removeFromWorld: false);
+        _spareMovers.Push(body);
+    }
+
+    private void Untrack(PhysicsBody body, bool removeFromWorld = true)
+    {
+        if (removeFromWorld) _world.Remove(body.Jitter);
         int last = _bodies.Count - 1;
         var moved = _bodies[last];
         _bodies[body.Index] = moved;
@@ -305,12 +333,33 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         foreach (var obj in _leaving) Leave(obj);
     }
 
+    /// <summary>
+    /// Jitter2 finds new pairs at the end of a step, from where the bodies were then; what components
+    /// moved since (projectiles, sensors riding on ships, ships turned or placed) needs its pairs now. A
+    /// volume still inside the padded box the broad phase holds for it already has them; only one that
+    /// left it is put back into the tree.
+    /// </summary>
+    private void RefreshMoved()
+    {
+        var tree = _world.DynamicTree;
+        foreach (var shape in _moved)
+        {
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (!shape.Alive || node < 0) continue;
+            var box = shape.WorldBoundingBox;
+            if (!tree.Nodes[node].ExpandedBox.Contains(box)) tree.Update(shape);
+        }
+        _moved.Clear();
+    }
+
     private void SyncMover(PhysicsBody body)
     {
         var shape = body.Shapes[0];
         CheckLayer(shape);
-        if (body.Transform.Version == shape.BuiltTransformVersion && shape.Collider.ShapeVersion == shape.BuiltShapeVersion && !body.Swept) return;
+        if (body.Transform.Version == shape.BuiltTransformVersion && shape.Collider.ShapeVersion == shape.BuiltShapeVersion
+            && !body.Swept && !body.Gliding) return;
         BuildMover(body, shape);
+        _moved.Add(shape);
     }
 
     /// <summary>Places a mover's volume where its transform is, swept along the move since the last step for a trigger.</summary>
@@ -326,9 +375,10 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         bool sweep = shape.IsTrigger && body.HasLastCentre && half.X >= ColliderShape.MinHalfExtent
                      && half.Y >= ColliderShape.MinHalfExtent && half.Z >= ColliderShape.MinHalfExtent;
         body.LastCentre = centre;
+        var move = centre - last;
+        bool glide = shape.IsTrigger && body.HasLastCentre && move.LengthSquared() <= MaxSweep * MaxSweep;
         body.HasLastCentre = true;
         body.Swept = false;
-        var move = centre - last;
         if (sweep && move.LengthSquared() <= MaxSweep * MaxSweep)
         {
             // Only a move longer than the box leaves a gap between this step's volume and the last one.
@@ -346,6 +396,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         ref var data = ref body.Jitter.Data;
         data.Position = ToJitter(centre);
         data.Orientation = ToJitter(rotation);
+        // A moving trigger glides on at its last step's velocity, so the broad phase at the end of the step
+        // files it where it will be next (fewer re-insertions); the next step places it exactly again.
+        // Collision tests run at the start of a step, before that motion.
+        var velocity = glide ? move / FixedStep : Vector3.Zero;
+        data.Velocity = ToJitter(velocity);
+        body.Gliding = velocity != Vector3.Zero;
         shape.SetBox(ToJitter(half), JVector.Zero);
         shape.BuiltTransformVersion = t.Version;
         shape.BuiltShapeVersion = collider.ShapeVersion;
@@ -358,7 +414,8 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         var jitter = body.Jitter;
         bool reshaped = false;
         if (rb.SettingsVersion != body.SyncedSettingsVersion) ApplySettings(body);
-        if (t.Version != body.SyncedTransformVersion)
+        bool moved = t.Version != body.SyncedTransformVersion;
+        if (moved)
         {
             // A component moved or turned the object. On the water plane the body cannot rotate, so its
             // data can be written directly, keeping its contacts; a free body goes through the setters,
@@ -391,6 +448,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
             reshaped = true;
         }
         if (reshaped) jitter.SetMassInertia(rb.Mass);
+        if (moved || reshaped)
+            foreach (var shape in body.Shapes)
+            {
+                shape.UpdateWorldBoundingBox(dt);
+                _moved.Add(shape);
+            }
 
         rb.ApplyDrag(dt);
         jitter.Data.Velocity = ToJitter(rb.Velocity);

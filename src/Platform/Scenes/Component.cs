@@ -39,8 +39,9 @@ public abstract class Component
     /// <summary>Not started, waiting for its object's activation or its own enabling.</summary>
     internal bool Dormant;
 
-    /// <summary>Whether the type overrides <see cref="Update"/>; only such components enter the update list.</summary>
-    internal bool HasUpdate;
+    /// <summary>The hooks the type overrides: only components with an update enter the update list, and
+    /// physics events reach only components that hear them.</summary>
+    internal Hooks Hooks;
     /// <summary>The order in which the scene took the component in: the order of updates.</summary>
     internal int UpdateOrder;
     /// <summary>Place in the scene's update list, or -1; and whether it joins the list at the next updates.</summary>
@@ -52,7 +53,11 @@ public abstract class Component
     /// <summary>True when the component's object is active in its hierarchy and the component is enabled.</summary>
     public bool IsActiveAndEnabled => _gameObject is { ActiveInHierarchy: true } && _enabled;
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        Hooks = ComponentHooks.Of(GetType());
+    }
     internal bool IsAttached => _gameObject != null;
 
     // ----- hooks -----

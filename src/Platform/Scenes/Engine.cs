@@ -32,6 +32,15 @@ public sealed class Engine
     public GameRandom Random { get; }
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The player's keys and pad buttons for the game's actions; without actions every key works as itself.</summary>
+    public ControlMap Controls { get; set; } = new();
+
+    /// <summary>The window sizes on offer and how the window runs (the display settings read it).</summary>
+    public Rendering.DisplayInfo Display { get; } = new();
+
+    /// <summary>False when no sound device could be opened (the settings say so next to the sound switches).</summary>
+    public bool SoundDevice { get; set; } = true;
     public Routines Routines { get; } = new();
     public IAdService Ads { get; set; } = new NoAdService();
     public IWebOpener Web { get; set; } = new RecordingWebOpener();

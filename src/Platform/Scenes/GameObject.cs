@@ -28,6 +28,9 @@ public sealed class GameObject
     /// <summary>The object's places in the scene's roots, tag group and name group (-1 when not there).</summary>
     internal int RootSlot = -1, TagSlot = -1, NameSlot = -1;
 
+    /// <summary>Every hook any of the object's components overrides.</summary>
+    internal Hooks HookMask;
+
     public Transform Transform { get; }
 
     public string Name
@@ -108,6 +111,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         ComponentList.Add(component);
+        HookMask |= component.Hooks;
         Scene?.OnComponentAdded(component);
         return component;
     }

@@ -3,7 +3,7 @@ namespace Broadside.Platform.Scenes;
 /// <summary>
 /// Objects grouped by a text key (tag or name), each group kept in scene order so that searches
 /// neither walk the scene nor sort on every call. Every object knows its place in its group, so leaving
-/// costs O(1); a group is compacted when it is next read with half of it empty.
+/// costs O(1) (amortised: a group closes its gaps once half of it is empty).
 /// </summary>
 internal sealed class ObjectIndex
 {
@@ -37,7 +37,10 @@ internal sealed class ObjectIndex
 
     public void Remove(string key, GameObject obj)
     {
-        if (_buckets.TryGetValue(key, out var bucket)) bucket.Items.Remove(obj);
+        if (!_buckets.TryGetValue(key, out var bucket)) return;
+        // Groups nobody searches (the names of shells and effects) are never read, so they close their gaps here.
+        bucket.Items.Remove(obj);
+        bucket.Items.CompactIfSparse();
     }
 
     /// <summary>The key's group in scene order (places may be empty), or null when no object ever carried the key.</summary>
@@ -51,7 +54,6 @@ internal sealed class ObjectIndex
             items.Sort(BySceneOrder);
             bucket.SortedAtOrderVersion = scene.OrderVersion;
         }
-        else items.CompactIfSparse();
         return items;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Scene
     private readonly List<Component> _updateArrivals = new();
     private readonly List<Component> _mergeBuffer = new();
     private readonly Dictionary<Type, SlotList<Component>> _byType = new();
-    private readonly Dictionary<Type, Type[]> _assignableTypes = new();
+    private readonly Dictionary<Type, SlotList<Component>[]> _assignable = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<ISceneListener> _listeners = new();
     private bool _orderDirty;
@@ -113,12 +113,11 @@ public sealed class Scene
         }
         var type = c.GetType();
         c.UpdateOrder = _nextUpdateOrder++;
-        c.HasUpdate = UpdateOverrides.Overrides(type);
         RefreshUpdateListing(c);
         if (!_byType.TryGetValue(type, out var list))
         {
             _byType[type] = list = new SlotList<Component>(static x => ref x.TypeSlot);
-            _assignableTypes.Clear();
+            _assignable.Clear();
         }
         list.Add(c);
         foreach (var l in _listeners) l.OnComponentAdded(c);
@@ -170,7 +169,7 @@ public sealed class Scene
 
     private void RefreshUpdateListing(Component c)
     {
-        if (!c.HasUpdate) return;
+        if ((c.Hooks & Hooks.Update) == 0) return;
         if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
         {
             if (c.UpdateSlot >= 0 || c.UpdateArriving) return;
@@ -225,12 +224,13 @@ public sealed class Scene
         }
         var list = _byTag.Get(tag, this);
         if (list is null) return Array.Empty<GameObject>();
+        var places = list.Places;
         int count = 0;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) count++;
+        foreach (var o in places) if (IsFindable(o)) count++;
         if (count == 0) return Array.Empty<GameObject>();
         var result = new GameObject[count];
         int n = 0;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) result[n++] = list[i]!;
+        foreach (var o in places) if (IsFindable(o)) result[n++] = o!;
         return result;
     }
 
@@ -246,7 +246,7 @@ public sealed class Scene
         }
         var list = _byTag.Get(tag, this);
         if (list is null) return;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) into.Add(list[i]!);
+        foreach (var o in list.Places) if (IsFindable(o)) into.Add(o!);
     }
 
     private static bool IsFindable(GameObject? o) => o is { ActiveInHierarchy: true, IsDestroyed: false };
@@ -254,7 +254,7 @@ public sealed class Scene
     private static GameObject? FirstActive(SlotList<GameObject>? list)
     {
         if (list is null) return null;
-        for (int i = 0; i < list.Count; i++) if (IsFindable(list[i])) return list[i];
+        foreach (var o in list.Places) if (IsFindable(o)) return o;
         return null;
     }
 
@@ -276,34 +276,25 @@ public sealed class Scene
     }
 
     /// <summary>Every live component of type T (or derived), active or not, in the order they were added.</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        foreach (var type in AssignableTypes(typeof(T)))
-        {
-            var list = _byType[type];
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is { } c && !c.GameObject.IsDestroyed) yield return (T)(object)c;
-        }
-    }
+    public ComponentsView<T> ComponentsOf<T>() where T : class => new(ListsOf(typeof(T)));
 
     /// <summary>Adds every live component of type T (or derived) into a list the caller reuses.</summary>
     public void ComponentsOf<T>(List<T> into) where T : class
     {
         into.Clear();
-        foreach (var type in AssignableTypes(typeof(T)))
-        {
-            var list = _byType[type];
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is { } c && !c.GameObject.IsDestroyed) into.Add((T)(object)c);
-        }
+        foreach (var c in ComponentsOf<T>()) into.Add(c);
     }
 
-    private Type[] AssignableTypes(Type wanted)
+    /// <summary>The per-type lists of every type assignable to the one wanted, found once per type and scene.</summary>
+    private SlotList<Component>[] ListsOf(Type wanted)
+        => _assignable.TryGetValue(wanted, out var lists) ? lists : FindListsOf(wanted);
+
+    // Apart from ListsOf, whose every call would otherwise allocate this lambda's closure.
+    private SlotList<Component>[] FindListsOf(Type wanted)
     {
-        if (_assignableTypes.TryGetValue(wanted, out var types)) return types;
-        types = _byType.Keys.Where(wanted.IsAssignableFrom).ToArray();
-        _assignableTypes[wanted] = types;
-        return types;
+        var lists = _byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        _assignable[wanted] = lists;
+        return lists;
     }
 
     // ----- life cycle -----
@@ -356,10 +347,12 @@ public sealed class Scene
     internal void RunUpdates()
     {
         TakeUpdateArrivals();
-        int count = _updatables.Count; // components that arrive during updates wait for the next frame
-        for (int i = 0; i < count; i++)
+        // Components that arrive during the updates wait for the next frame; leaving only empties places,
+        // so the list's storage stays put while the loop reads it.
+        var places = _updatables.Places;
+        for (int i = 0; i < places.Length; i++)
         {
-            var c = _updatables[i];
+            var c = places[i];
             if (c is null || !c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
             Engine.Invoke(c, static x => x.Update());
         }
@@ -441,6 +434,7 @@ public sealed class Scene
         foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
         // Gone means gone: a stale reference to the object keeps neither its components nor its tree alive.
         components.Clear();
+        obj.HookMask = Hooks.None;
         obj.Transform.DetachForDestroy();
     }
 

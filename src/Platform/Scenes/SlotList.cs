@@ -23,6 +23,9 @@ internal sealed class SlotList<T> where T : class
     /// <summary>The item at a place, or null for an empty one.</summary>
     public T? this[int index] => _items[index];
 
+    /// <summary>The places for a quick read; valid until the next add, compaction or sort.</summary>
+    public ReadOnlySpan<T?> Places => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+
     public void Add(T item)
     {
         _slot(item) = _items.Count;

@@ -34,6 +34,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Whether the keyboard and gamepad focus visits this canvas's buttons (true for menus; false for a battle
+    /// HUD, whose keys work the controls directly and whose panels mark themselves with a focus scope).
+    /// </summary>
+    public bool TakesFocus { get; set; } = true;
+
     /// <summary>Canvases with a higher order draw on top and receive pointers first.</summary>
     public int SortOrder
     {

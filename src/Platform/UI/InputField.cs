@@ -21,6 +21,8 @@ public sealed class InputField : Component
     public List<OperationRef> OnEndEdit { get; set; } = new();
     public bool IsFocused { get; set; }
     public bool Interactable { get; set; } = true;
+    /// <summary>Shows a dot for every character instead of the text (a key or password).</summary>
+    public bool Masked { get; set; }
 
     private float _blink;
 
@@ -28,7 +30,7 @@ public sealed class InputField : Component
     public bool CaretVisible => IsFocused && _blink < CaretBlinkPeriod / 2;
 
     /// <summary>What the field shows: the text, or the placeholder while empty and not focused.</summary>
-    public string DisplayText => Value.Length == 0 && !IsFocused ? Placeholder : Value;
+    public string DisplayText => Value.Length == 0 && !IsFocused ? Placeholder : Masked ? new string('•', Value.Length) : Value;
     public bool ShowsPlaceholder => Value.Length == 0 && !IsFocused;
 
     public override void OnPointerDown(PointerEvent e)

@@ -30,9 +30,19 @@ public sealed class UiSystem : ISceneListener
     {
         _scene = scene;
         _keyboard = new KeyboardControls(this);
+        Navigation = new FocusNavigator(this);
     }
 
     public Scene Scene => _scene;
+
+    /// <summary>Moves a visible focus between the buttons by arrows, Tab and the d-pad, and presses the focused one by Enter or A.</summary>
+    public FocusNavigator Navigation { get; }
+
+    /// <summary>
+    /// Set while a component reads the next key itself (a controls panel waiting for a key): no key then works a
+    /// shortcut or the focus.
+    /// </summary>
+    public Component? KeyCapture { get; set; }
 
     /// <summary>Keys that work named widgets of this scene as a pointer would.</summary>
     public KeyBindings KeyBindings { get; } = new();
@@ -61,10 +71,15 @@ public sealed class UiSystem : ISceneListener
     {
         Prepare(input.ScreenWidth, input.ScreenHeight);
         FollowPivots();
+        Navigation.Refresh();
         bool typing = RefreshFocus();
         if (typing) Type(input);
         HandlePointers(input);
-        _keyboard.Apply(input, shortcutsAllowed: !typing);
+        var map = _scene.Engine.Controls;
+        var keys = map.Translate(input);
+        bool keysFree = !typing && KeyCapture == null;
+        _keyboard.Apply(map, keys, shortcutsAllowed: keysFree);
+        Navigation.Apply(input, _keyboard.UsedThisFrame, keysFree);
         _focused?.AdvanceBlink(_scene.Engine.Clock.UnscaledDeltaTime);
     }
 
@@ -209,7 +224,7 @@ public sealed class UiSystem : ISceneListener
         var under = TargetAt(p.Position);
         SetHovered(track, under);
 
-        if (p.PressedThisFrame && !track.Down) Press(track, under);
+        if (p.PressedThisFrame && !track.Down && !ClickThrough(track)) Press(track, under);
 
         if (track.Down && (p.ReleasedThisFrame || !p.IsDown))
         {
@@ -224,6 +239,7 @@ public sealed class UiSystem : ISceneListener
         track.Down = true;
         track.PressPosition = track.Position;
         track.Pressed = target;
+        if (!track.FromKey) Navigation.PointerPressed(target);
         if (_focused != null && target != _focused.GameObject) EndEdit(_focused);
         if (target != null) Deliver(target, Event(track, Vector2.Zero), static (c, e) => c.OnPointerDown(e));
     }
@@ -240,7 +256,21 @@ public sealed class UiSystem : ISceneListener
         foreach (var c in list)
             if (c is Button b && b.Enabled) b.Click();
         Release(list);
+        // A click that closed its own panel: a second click at once on the same spot is the same gesture, not a
+        // press on what the panel covered.
+        if (!track.FromKey && (target.IsDestroyed || !target.ActiveInHierarchy))
+            (_closedAt, _closedWhere) = (_scene.Engine.Clock.UnscaledTime, track.Position);
     }
+
+    /// <summary>Seconds after a click closed a panel during which a press on the same spot is ignored.</summary>
+    public const float ClickThroughGuard = 0.3f;
+    private const float ClickThroughRadius = 40f;
+    private float _closedAt = float.NegativeInfinity;
+    private Vector2 _closedWhere;
+
+    private bool ClickThrough(PointerTrack track) =>
+        !track.FromKey && _scene.Engine.Clock.UnscaledTime - _closedAt < ClickThroughGuard
+        && Vector2.DistanceSquared(track.Position, _closedWhere) < ClickThroughRadius * ClickThroughRadius;
 
     private void SetHovered(PointerTrack track, GameObject? target)
     {

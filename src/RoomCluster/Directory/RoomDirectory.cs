@@ -19,11 +19,8 @@ public sealed class RoomDirectory(IGrainFactory grains, DirectoryOptions options
     {
         CheckMap(preferredMap);
         for (int i = 0; i < options.MapCount; i++)
-        {
-            int map = (preferredMap + i) % options.MapCount;
-            if (map == preferredMap && createIfNone) continue; // asked last, with creation
-            if (await List(map).TryReserve() is { } seat) return seat;
-        }
+            if (await List((preferredMap + i) % options.MapCount).TryReserve() is { } seat) return seat;
+        // Asked again with creation: a seat may have come free there meanwhile, or a room been placed.
         return createIfNone ? await List(preferredMap).ReserveOrCreate(limit) : null;
     }
 

@@ -27,7 +27,7 @@ public sealed class ServerIndexGrain(DirectoryOptions options, DirectoryClock cl
         {
             member = new Member(status, now);
             _members.Add(status.ServerId, member);
-            logger.LogInformation("Room cluster: region {Region} counts server {Server} (players reach it at {Address}).", status.ServerId, this.GetPrimaryKeyString(), status.Address);
+            logger.LogInformation("Room cluster: server {Server} is a member of region {Region}; players reach it at {Address}.", status.ServerId, this.GetPrimaryKeyString(), status.Address);
         }
         member.Status = status;
         member.Seen = now;

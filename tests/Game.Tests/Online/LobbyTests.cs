@@ -1,5 +1,6 @@
 using Broadside.Game.Online;
 using Broadside.Game.State;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.UI;
 using static Broadside.Game.Tests.Online.OnlineRoom;
@@ -9,7 +10,7 @@ namespace Broadside.Game.Tests.Online;
 public class LobbyTests
 {
     [Fact]
-    public void The_lobby_connects_as_a_generated_player_of_version_1_and_enables_its_main_button()
+    public void The_lobby_connects_as_a_generated_player_of_the_builds_version_and_enables_its_main_button()
     {
         var room = new OnlineRoom();
         var game = room.Peer(pump: false);
@@ -21,7 +22,7 @@ public class LobbyTests
         room.Pump();
         Assert.True(button.Enabled);
         var rooms = game.Engine.Rooms;
-        Assert.Equal((RoomClientState.Connected, "1", true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
+        Assert.Equal((RoomClientState.Connected, BuildVersion.Current, true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
         Assert.Matches("^Player[1-9][0-9]{2}$", rooms.NickName);
     }
 
@@ -79,5 +80,38 @@ public class LobbyTests
         Assert.Equal(RoomClientState.Connected, sixth.Engine.Rooms.State);
         Assert.Equal(5, captains[0].Engine.Rooms.Players.Count);
         Assert.Equal(5, Manager(captains[0]).t!.Value.Count(ch => ch == '\n'));
+    }
+
+    [Fact]
+    public void A_joiner_is_not_left_setting_sail_when_the_creator_quits_before_the_room_sails()
+    {
+        var room = new OnlineRoom();
+        var creator = room.Peer();
+        var joiner = room.Peer();
+        creator.Press(Master(creator), nameof(master.Crateroom_1));
+        room.Freeze(creator); // the creator's game stops before it takes the room to the battle...
+        room.Pump(3);
+        joiner.Press(Master(joiner), nameof(master.joinroom));
+        room.Pump(3);
+        Assert.Equal(RoomClientState.InRoom, joiner.Engine.Rooms.State);
+        creator.Engine.Rooms.Disconnect(); // ...and quits
+        room.Pump(8);
+
+        Assert.True(joiner.Engine.Rooms.IsMasterClient);
+        Assert.Equal(SceneNumbers.OnlineBattle, joiner.Scene.Number);
+        Assert.Single(Ships(joiner));
+    }
+
+    [Fact]
+    public void Two_captains_who_typed_one_name_are_listed_apart()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        Master(a).namePlayer!.Value = "Ann";
+        Master(b).namePlayer!.Value = "Ann";
+        room.SailTogether(0, a, b);
+        foreach (var game in new[] { a, b })
+            Assert.Equal(["Ann", "Ann (2)"], Manager(game).t!.Value.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[2..]).Order());
     }
 }

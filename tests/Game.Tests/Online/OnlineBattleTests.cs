@@ -117,6 +117,26 @@ public class OnlineBattleTests
     }
 
     [Fact]
+    public void When_the_rooms_server_dies_its_captains_are_back_in_the_lobby_told_the_room_is_gone()
+    {
+        var room = new OnlineRoom();
+        var a = room.Peer();
+        var b = room.Peer();
+        room.SailTogether(0, a, b);
+        room.StopServer();
+        room.PumpUntil(() => a.Scene.Number == SceneNumbers.Lobby && b.Scene.Number == SceneNumbers.Lobby);
+        room.PumpFor(0.5f);
+
+        foreach (var game in new[] { a, b })
+        {
+            var line = game.Scene.ComponentsOf<LobbyStatus>().Single().line!.Value;
+            Assert.StartsWith("The room is gone: The room server stopped.", line);
+        }
+        room.PumpFor(LobbyStatus.RoomLossSeconds);
+        Assert.DoesNotContain("The room is gone", a.Scene.ComponentsOf<LobbyStatus>().Single().line!.Value);
+    }
+
+    [Fact]
     public void A_crashed_captains_ship_is_gone_from_the_others_within_three_seconds()
     {
         var room = new OnlineRoom();

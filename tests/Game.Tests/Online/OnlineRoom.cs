@@ -13,6 +13,15 @@ using Broadside.TestHost;
 
 namespace Broadside.Game.Tests.Online;
 
+/// <summary>A search of the local network that finds what the test puts in it.</summary>
+internal sealed class FakeLanSearch : ILanSearch
+{
+    public readonly List<LanGame> Found = new();
+    public IReadOnlyList<LanGame> Games => Found;
+    public void Poll(double now) { }
+    public void Dispose() { }
+}
+
 /// <summary>
 /// A room server on a loopback network and any number of games, each with its own engine and scenes, that
 /// start in the lobby and connect to it. Pumping lets the server and every game take turns, a frame each.
@@ -23,6 +32,7 @@ internal sealed class OnlineRoom
 
     private readonly LoopbackNetwork _network = new();
     private readonly RoomService _server;
+    private readonly LoopbackServerTransport _serverTransport;
     private readonly List<TestGame> _peers = new();
     private readonly List<TestGame> _frozen = new();
     private readonly List<RawPeer> _raw = new();
@@ -32,19 +42,47 @@ internal sealed class OnlineRoom
     {
         var log = new Log();
         log.AddSink((level, line) => { lock (ServerLog) ServerLog.Add($"{level}: {line}"); });
-        _server = new RoomService(_network.Listen(Key), OnlineRules.ServerOptions(seed: 1), log, () => _now);
+        _serverTransport = _network.Listen(Key);
+        _server = new RoomService(_serverTransport, OnlineRules.ServerOptions(seed: 1), log, () => _now);
     }
 
     public readonly List<string> ServerLog = new();
 
-    /// <summary>A game in the lobby, connected (or only connecting, when <paramref name="pump"/> is false).</summary>
-    public TestGame Peer(IKeyValueStore? store = null, bool pump = true)
+    /// <summary>The room server's address on the loopback network; any other address reaches nothing.</summary>
+    public const string ServerAddress = "rooms.test";
+
+    private static LoopbackClientTransport Unreachable() => new LoopbackNetwork().Connect(Key);
+
+    /// <summary>What the games' searches of the local network find.</summary>
+    public readonly FakeLanSearch Lan = new();
+
+    /// <summary>The keys the games connected with, in order.</summary>
+    public readonly List<string> KeysUsed = new();
+
+    /// <summary>
+    /// A game in the lobby, connected (or only connecting, when <paramref name="pump"/> is false) to the room
+    /// server its settings name; with <paramref name="serverSetting"/> false it names none, and the player
+    /// hosts or joins.
+    /// </summary>
+    public TestGame Peer(IKeyValueStore? store = null, bool pump = true, bool serverSetting = true, bool badNetwork = false)
     {
+        int seed = _peers.Count + 1;
         var game = new TestGame(seed: _peers.Count + 1, catalog: Scenes(), store: store);
-        game.Engine.Rooms.TransportFactory = () => _network.Connect(Key);
+        var settings = new Dictionary<string, string> { [RoomServiceSettings.ConnectionKey] = Key };
+        if (serverSetting) settings[RoomServiceSettings.ServerAddress] = ServerAddress;
+        game.Engine.Settings = settings;
+        game.Engine.Rooms.Connector = (host, _, key) =>
+        {
+            KeysUsed.Add(key);
+            if (host != ServerAddress) return Unreachable();
+            var transport = _network.Connect(key);
+            // 100 ms ± 30 ms each way and one value update in twenty lost.
+            return badNetwork ? new DelayingTransport(transport, () => _now, seed: seed) : transport;
+        };
+        game.Engine.Rooms.LanSearchFactory = () => Lan;
         game.Engine.StartScene(SceneNumbers.Lobby);
         _peers.Add(game);
-        if (pump) Pump();
+        if (pump) PumpUntil(() => game.Engine.Rooms.State != RoomClientState.Connecting);
         return game;
     }
 
@@ -71,13 +109,16 @@ internal sealed class OnlineRoom
     /// <summary>A game that stops running (crashed or hung) without closing its connection.</summary>
     public void Freeze(TestGame game) => _frozen.Add(game);
 
+    /// <summary>The server goes away under its players, as a killed one would.</summary>
+    public void StopServer() => _serverTransport.Dispose();
+
     /// <summary>A hand-made client that speaks the protocol directly, greeted and joined to the open room.</summary>
     public RawPeer Raw(string nick)
     {
         var raw = new RawPeer(_network.Connect(Key));
         _raw.Add(raw);
         Pump(2);
-        raw.Hello(nick);
+        raw.Hello(nick, Game.Online.master.GameVersion);
         Pump(2);
         raw.Send(Platform.Net.Protocol.ClientMessage.JoinRandomRoom);
         Pump(2);
@@ -94,14 +135,25 @@ internal sealed class OnlineRoom
     public void SailTogether(int map, params TestGame[] games)
     {
         games[0].Press(Master(games[0]), "Crateroom_" + (map + 1));
-        Pump(6);
+        PumpUntil(() => games[0].Scene.Number == SceneNumbers.OnlineBattle);
         foreach (var game in games[1..])
         {
             game.Press(Master(game), nameof(master.joinroom));
-            Pump(6);
+            PumpUntil(() => game.Scene.Number == SceneNumbers.OnlineBattle);
         }
+        PumpUntil(() => games.All(g => Ships(g).Length == games.Length));
         PumpFor(0.3f);
         foreach (var game in games) Assert.Equal(SceneNumbers.OnlineBattle, game.Scene.Number);
+    }
+
+    /// <summary>Runs rounds until the condition holds, for at most some seconds of game time.</summary>
+    public void PumpUntil(Func<bool> condition, float seconds = 5)
+    {
+        for (int i = 0; i < 6 || !condition(); i++)
+        {
+            if (i * TestGame.FrameTime > seconds) return;
+            Pump(1);
+        }
     }
 
     public static master Master(TestGame game) => game.Scene.ComponentsOf<master>().Single();

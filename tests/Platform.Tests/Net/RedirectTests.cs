@@ -11,6 +11,7 @@ namespace Broadside.Platform.Tests.Net;
 public class RedirectTests
 {
     private const string Key = RoomFixture.Key;
+    private const string First = "first.test";
     private readonly LoopbackNetwork _first = new(), _second = new();
     private readonly ScriptedDirectory _firstDirectory = new(), _secondDirectory = new();
     private readonly RoomService _a, _b;
@@ -23,9 +24,10 @@ public class RedirectTests
         _b = new RoomService(_second.Listen(Key), Options(_secondDirectory), new Log());
         _game.Engine.StartScene(RoomFixture.Lobby);
         var rooms = _game.Engine.Rooms;
-        rooms.TransportFactory = () => _first.Connect(Key);
-        rooms.TransportTo = (host, port, key) =>
+        _game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ServerAddress] = First, [RoomServiceSettings.ConnectionKey] = Key };
+        rooms.Connector = (host, port, key) =>
         {
+            if (host == First) return _first.Connect(Key);
             _followed.Add((host, port));
             return _second.Connect(Key); // a test network has no key of its own to pass on
         };

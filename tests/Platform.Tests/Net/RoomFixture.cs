@@ -102,12 +102,15 @@ internal sealed class RoomFixture
     }
 
     /// <summary>A game in the lobby, connecting with this nick name and version; connected after a pump.</summary>
-    public TestGame Peer(string nick, string version = "1", bool connect = true)
+    public TestGame Peer(string nick, string version = "1", bool connect = true, bool badNetwork = false)
     {
+        int seed = _peers.Count + 1;
         var game = new TestGame(seed: _peers.Count + 1, catalog: Scenes());
         game.Engine.StartScene(Lobby);
         var rooms = game.Engine.Rooms;
-        rooms.TransportFactory = () => Network.Connect(Key);
+        game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ServerAddress] = "rooms.test", [RoomServiceSettings.ConnectionKey] = Key };
+        // A bad network: 100 ms ± 30 ms each way, one update in twenty lost.
+        rooms.Connector = (_, _, key) => badNetwork ? new DelayingTransport(Network.Connect(key), () => _now, seed: seed) : Network.Connect(key);
         rooms.GameVersion = version;
         rooms.NickName = nick;
         rooms.AutomaticallySyncScene = true;

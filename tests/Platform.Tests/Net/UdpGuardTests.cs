@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Net;
 using Broadside.Platform.Net.Server;
 using Broadside.Platform.Net.Transport;
 using LiteNetLib;
@@ -88,5 +89,27 @@ public class UdpGuardTests
         int fromLiteNet;
         lock (lines) fromLiteNet = lines.Count(l => l.StartsWith("LiteNetLib:"));
         Assert.InRange(fromLiteNet, 1, LiteNetLog.LinesPerWindow);
+    }
+}
+
+[Collection(UdpTests.Collection)]
+public class LanSearchTests
+{
+    [Fact]
+    public void A_hosted_server_answers_the_search_with_its_name_and_rooms_and_a_stray_datagram_is_ignored()
+    {
+        var log = new Log();
+        using var host = RoomServerHost.Start(IPAddress.Loopback, 0, "k", RoomFixture.Options(), log, new HostListing("Harbour PC", NeedsKey: true));
+        using var search = new UdpLanSearch(host.Port);
+        using (var udp = new UdpClient()) udp.Send(new byte[200], 200, new IPEndPoint(IPAddress.Loopback, host.Port));
+        var clock = Stopwatch.StartNew();
+        while (search.Games.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            search.Poll(clock.Elapsed.TotalSeconds);
+            Thread.Sleep(5);
+        }
+        var game = Assert.Single(search.Games);
+        Assert.Equal("127.0.0.1:" + host.Port, game.Address);
+        Assert.Equal(new Broadside.Platform.Net.Protocol.LanGameInfo("Harbour PC", "1", 0, 0, 0, NeedsKey: true), game.Info);
     }
 }

@@ -49,6 +49,55 @@ public class TriggerVolumeTests
     }
 
     [Fact]
+    public void A_shell_that_stops_short_of_a_hull_stays_outside_and_one_placed_inside_is_found_in_that_step()
+    {
+        var game = NewGame();
+        BoxCollider hull = null!, shell = null!;
+        game.Build(s =>
+        {
+            hull = Box(s, "hull", Vector3.Zero, new Vector3(0.3f, 1, 4));
+            shell = Box(s, "shell", new Vector3(-6f, 0, 0), new Vector3(1f, 0.2f, 0.2f), trigger: true);
+        });
+        // 30 units a second (less than its length per step), then a stop a unit short of the hull's face.
+        for (float x = -6f; x <= -1.7f; x += 0.6f)
+        {
+            shell.Transform.Position = new Vector3(x, 0, 0);
+            game.Step(1, StepFrame);
+        }
+        game.Step(10, StepFrame);
+        Assert.Empty(shell.Log().Events);
+
+        shell.Transform.Position = new Vector3(0, 0, 1.5f);
+        game.Step(1, StepFrame);
+        Assert.Equal("enter hull", shell.Log().Take());
+    }
+
+    [Fact]
+    public void A_new_shell_taking_a_gone_shells_body_starts_afresh_where_it_is()
+    {
+        var game = NewGame();
+        BoxCollider hull = null!, gone = null!;
+        game.Build(s =>
+        {
+            hull = Box(s, "hull", Vector3.Zero, new Vector3(0.3f, 1, 4));
+            gone = Box(s, "old shell", new Vector3(-3f, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        });
+        game.Step(1, StepFrame);
+        game.Scene.Destroy(gone.GameObject);
+        game.Step(1, StepFrame);
+
+        // Across the hull from where the old one was: no path between them is swept.
+        var fresh = Box(game.Scene, "new shell", new Vector3(3f, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        game.Step(2, StepFrame);
+        Assert.Empty(fresh.Log().Events);
+        Assert.Empty(hull.Log().Events);
+
+        fresh.Transform.Position = new Vector3(0, 0, 1f);
+        game.Step(1, StepFrame);
+        Assert.Equal("enter hull", fresh.Log().Take());
+    }
+
+    [Fact]
     public void A_fast_shell_that_jumps_over_a_thin_hull_between_steps_still_enters_and_exits()
     {
         var game = NewGame();

@@ -212,4 +212,43 @@ public class PointerDispatchTests
     {
         public override void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
     }
+
+    /// <summary>Hides the dialog it is on when clicked, as a dialog's OK does.</summary>
+    private sealed class CloseDialog : Scenes.Component
+    {
+        public Scenes.GameObject dialog = null!;
+        public void close() => dialog.SetActive(false);
+    }
+
+    [Fact]
+    public void A_second_click_at_once_where_a_click_closed_a_dialog_does_not_reach_the_button_under_it()
+    {
+        var game = new TestGame();
+        Calls calls = null!;
+        game.Build(s =>
+        {
+            calls = s.Create("calls").AddComponent<Calls>();
+            var canvas = Canvas(s);
+            Rect(canvas, "under", 0, 0, 200, 200).With(new Button()).On(calls, nameof(Calls.click));
+            var dialog = Rect(canvas, "dialog", 0, 0, 300, 300).GameObject;
+            var close = (CloseDialog)dialog.AddComponent(new CloseDialog { dialog = dialog });
+            ((Button)dialog.AddComponent(new Button())).On(close, nameof(CloseDialog.close));
+        });
+        game.PointerDown(Screen(0, 0));
+        game.Lift();
+        // A double click: the second press comes a few frames later.
+        game.Step(3);
+        game.PointerDown(Screen(0, 0));
+        game.Lift();
+        Assert.Empty(calls.log);
+
+        // Elsewhere at once, or on the spot a moment later, a click counts.
+        game.PointerDown(Screen(60, 60));
+        game.Lift();
+        Assert.Equal(["click"], calls.log);
+        game.RunFor(UiSystem.ClickThroughGuard);
+        game.PointerDown(Screen(0, 0));
+        game.Lift();
+        Assert.Equal(["click", "click"], calls.log);
+    }
 }

@@ -18,6 +18,9 @@ public static class ClipNames
     /// <summary>Battle music 0 to 4, each a loop.</summary>
     public static string BattleMusic(int index) => "music_battle_" + Math.Clamp(index, 0, BattleTracks - 1);
 
+    /// <summary>Whether a clip is music (the music level applies) rather than an effect.</summary>
+    public static bool IsMusic(string name) => name.StartsWith("music_", StringComparison.Ordinal);
+
     public static IEnumerable<string> All()
     {
         yield return GunShot;

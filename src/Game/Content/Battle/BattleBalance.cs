@@ -7,13 +7,14 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Content.Battles;
 
 /// <summary>
-/// The offline battles' numbers. Every bot that has no other ship within 30 units hunts the player, so the
-/// bots' fire is what makes a battle winnable: their shells fly slower and not as far as the fleet makes
-/// them (a ship under way can dodge them, and only bots within 80 units reach it), a fresh bot waits before
-/// its first salvo and its first torpedoes, a fresh bot takes three of the dinghy's shells, and a fresh player
-/// has five seconds before anything hurts. Played by a scripted player that steers and aims but never dodges,
-/// ten bots then sink it about four times in five minutes while it sinks about ten and reaches level 3 or 4;
-/// a ship left idle in the zone lasts about twenty seconds, and outside it under ten.
+/// The offline battles' numbers, set so that a careful newcomer lives a minute and more and now and then
+/// wins last survivor (the careful player of the tests). Every bot that has no other ship within 30 units
+/// hunts the player, so the bots' fire is what makes a battle winnable: their shells fly slower and not as far
+/// as the fleet makes them (a ship under way can dodge them, and only bots within about 50 units reach it),
+/// a fresh bot fires every eight seconds until its level-ups set their own reload, waits before its first salvo
+/// and long before its first torpedoes (one takes the dinghy's whole health), and goes down to three of the
+/// dinghy's shells. A fresh player has five seconds before anything hurts, and the zone bites it every three
+/// seconds, so turning back from the edge costs a little, not the boat.
 /// </summary>
 public static class BattleBalance
 {
@@ -25,24 +26,18 @@ public static class BattleBalance
     public const float ZoneShrinkFromFull = 0.02f;
 
     public const float BotShellSpeed = 32f;
-    /// <summary>80 units of flight.</summary>
-    public const float BotShellLife = 2.5f;
-    /// <summary>Seconds between a bot's salvos until its level-ups set their own.</summary>
-    public const int BotGunReload = 4;
+    /// <summary>About 50 units of flight.</summary>
+    public const float BotShellLife = 1.6f;
+    /// <summary>Seconds between a bot's salvos until its level-ups set their own (4 from level 5 on, 5 from level 7 on).</summary>
+    public const int BotGunReload = 8;
     public const float BotFirstSalvo = 3f;
-    /// <summary>A torpedo hit takes the dinghy's whole health, so a fresh bot holds its salvo a while.</summary>
-    public const float BotFirstTorpedoes = 20f;
-    public const float BotTorpedoReload = 25f;
+    public const float BotFirstTorpedoes = 90f;
+    public const float BotTorpedoReload = 60f;
     /// <summary>The dinghy has one barrel: a fresh bot goes down to three of its shells.</summary>
     public const int BotStartHealth = 30;
     public const float PlayerStartProtection = 5f;
-
-    /// <summary>
-    /// In last survivor every bot with no ship near it hunts the player from the start, so torpedoes wait
-    /// longer there: the scripted player's wins rose from about 1 in 10 to 2 or 3 in 10.
-    /// </summary>
-    public const float LastSurvivorFirstTorpedoes = 60f;
-    public const float LastSurvivorTorpedoReload = 40f;
+    /// <summary>Seconds between the zone's bites on the player.</summary>
+    public const float PlayerZoneTick = 3f;
 
     public static void Apply(FleetTemplateSet fleet)
     {
@@ -62,17 +57,11 @@ public static class BattleBalance
         }
     }
 
-    /// <summary>The last-survivor fleet's torpedo timings, over the ones <see cref="Apply(FleetTemplateSet)"/> set.</summary>
-    public static void ApplyLastSurvivor(FleetTemplateSet fleet)
+    public static void Apply(BuiltShip ship)
     {
-        foreach (var tubes in All<tarpapparatv>(fleet.Bot))
-        {
-            tubes.t = LastSurvivorFirstTorpedoes;
-            tubes.relt = LastSurvivorTorpedoReload;
-        }
+        ship.Battle.savet = PlayerStartProtection;
+        ship.Status.relzontime = ship.Status.zontime = PlayerZoneTick;
     }
-
-    public static void Apply(BuiltShip ship) => ship.Battle.savet = PlayerStartProtection;
 
     private static List<T> All<T>(GameObject root) where T : class
     {

@@ -41,8 +41,11 @@ public static class BattleSceneBuilder
         yield return 0.7f;
 
         var hud = BattleHud.Build(scene, new HudTargets());
-        var ship = PlayerShipBuilder.Build(scene, hud, fleet, assets, maps.PlayerSpawns[0][0].Position);
+        // The spawner moves the ship to one of the chosen map's starts and keeps this heading.
+        var heading = maps.PlayerHeadings[map is >= 0 and < BattleMaps.Count ? map : 0];
+        var ship = PlayerShipBuilder.Build(scene, hud, fleet, assets, maps.PlayerSpawns[0][0].Position, heading);
         ship.Status.tr = maps.PlayerSpawns[0];
+        ship.ZoneEdge.Zone = maps.Zone;
         BattleBalance.Apply(ship);
         yield return 0.85f;
 

@@ -25,7 +25,6 @@ public static class LastSurvivorBattle
         s.zona2 = b.Maps.ZoneRing;
         s.zona3 = b.Maps.ZoneWall;
         s.speed = BattleBalance.ZoneShrinkFromFull;
-        BattleBalance.ApplyLastSurvivor(b.Fleet);
         s.panelall = b.Hud.All;
         // This mode keeps no top five, so there is no table to open.
         b.Hud.TopButton.SetActive(false);

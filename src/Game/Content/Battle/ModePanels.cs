@@ -29,6 +29,7 @@ internal static class ModePanels
     public static (GameObject Root, GameObject Panel) Modal(GameObject parent, string name, Color shade, Vector2 size)
     {
         var root = HudKit.Shade(parent, name, shade);
+        root.AddComponent<FocusScope>();
         var panel = HudKit.Panel(root, name + " panel", Anchor.Center, Vector2.Zero, size);
         HudKit.Inactive(root);
         return (root, panel);

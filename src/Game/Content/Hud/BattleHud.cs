@@ -68,8 +68,12 @@ public sealed class BattleHud
     public GameObject Buttn { get; internal set; } = null!;
     public GameObject Buttn3 { get; internal set; } = null!;
     public GameObject Zonp { get; internal set; } = null!;
+    /// <summary>The warning that the zone's edge is a few seconds ahead.</summary>
+    public GameObject ZoneAhead { get; internal set; } = null!;
     public GameObject LvlUp1 { get; internal set; } = null!;
     public GameObject LvlUp2 { get; internal set; } = null!;
+
+    public Minimap Minimap { get; private set; } = null!;
 
     // Top five.
     public GameObject TopPanel { get; internal set; } = null!;
@@ -85,6 +89,15 @@ public sealed class BattleHud
     // Death panel.
     public GameObject Btnrec { get; internal set; } = null!;
     public Text WinPoint { get; internal set; } = null!;
+    /// <summary>The line naming what sank the ship.</summary>
+    public Text Sinker { get; internal set; } = null!;
+
+    // Every hit seen.
+    public ShipBars ShipBars { get; internal set; } = null!;
+    public DamageFigures DamageFigures { get; internal set; } = null!;
+    public HitMarker HitMarker { get; internal set; } = null!;
+    public KillFeed KillFeed { get; internal set; } = null!;
+    public ProtectionReadout Protection { get; internal set; } = null!;
 
     public static BattleHud Build(Scene scene, HudTargets targets)
     {
@@ -98,11 +111,18 @@ public sealed class BattleHud
             .On(TriggerKind.Drag, targets.Sight, nameof(pricel.trigggg))
             .On(TriggerKind.PointerUp, targets.Sight, nameof(pricel.uppanel)));
 
+        HudHits.Build(hud, hud.All);
         HudStatus.Build(hud, hud.All, targets);
         HudControls.Build(hud, hud.All, targets);
+        // Under the round buttons at the top right; the top five opens over it.
+        hud.Minimap = Minimap.Build(hud.All, targets.Status, Anchor.TopRight, new System.Numerics.Vector2(-24, -164), 300);
         HudTopFive.Build(hud, hud.All, targets);
         hud.PausePanel = HudPausePanel.Build(hud, hud.Canvas, targets);
         hud.DeathPanel = HudDeathPanel.Build(hud, hud.Canvas, targets);
+        // While sailing the keys work the controls; the focus visits only the panels that stop the battle.
+        hud.Canvas.GetComponent<Canvas>()!.TakesFocus = false;
+        hud.PausePanel.AddComponent<FocusScope>();
+        hud.DeathPanel.AddComponent<FocusScope>();
         return hud;
     }
 }

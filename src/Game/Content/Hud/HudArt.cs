@@ -145,6 +145,21 @@ public static class HudArt
         c.Blit(PixelCanvas.FromSprite(Registry(SpriteNames.Ship(3, 1))), 21, 4, 208, 104);
     });
 
+    // ----- hits -----
+
+    /// <summary>The hit marker: four short white strokes round a gap, tinted by the palette.</summary>
+    public static Sprite HitMarker => Make("hit marker", 96, 96, c =>
+    {
+        foreach (var (dx, dy) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+        {
+            c.Line(48 + dx * 14, 48 + dy * 14, 48 + dx * 40, 48 + dy * 40, 10, new Color(0, 0, 0, 0.45f));
+            c.Line(48 + dx * 14, 48 + dy * 14, 48 + dx * 38, 48 + dy * 38, 6, Color.White);
+        }
+    });
+
+    /// <summary>A plain rounded bar for the bars over ships: the track and the fill, each tinted.</summary>
+    public static Sprite ShipBar => Make("ship bar", 64, 16, c => c.FillRoundedRect(0, 0, 64, 16, 6, Color.White));
+
     // ----- drawing -----
 
     private static Sprite Make(string name, int width, int height, Action<PixelCanvas> paint)

@@ -95,6 +95,7 @@ internal static class HudControls
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = false });
         stick.AddComponent(new KnobReach { Reach = AimStickReach });
         stick.AddComponent(new MouseAim { Stick = aim });
+        stick.AddComponent(new Controls.PadAim { Stick = aim, Reach = AimStickReach });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
         HudKit.KeyCap(stick.Transform.Parent!.GameObject, HudKeys.Fire, capOnLeft: !mirrored);
 

@@ -15,9 +15,10 @@ internal static class HudDeathPanel
     {
         var root = HudKit.Shade(canvas, "panel", new Color(0.12f, 0.01f, 0.01f, 0.5f));
         var panel = HudKit.Panel(root, "death panel", Anchor.Center, Vector2.Zero, new Vector2(1040, 600));
-        HudKit.Label(panel, "death title", "YOUR SHIP WAS SUNK", Anchor.Top, new Vector2(0, -34), new Vector2(980, 84), 64, color: HudArt.Alarm);
-        HudKit.Label(panel, "experience caption", "EXPERIENCE THIS BATTLE", Anchor.Top, new Vector2(0, -140), new Vector2(900, 48), 32, color: HudArt.Dim);
-        hud.WinPoint = HudKit.Label(panel, "win_point_t", "+0XP", Anchor.Top, new Vector2(0, -190), new Vector2(900, 100), 80, color: HudArt.Gold);
+        HudKit.Label(panel, "death title", "YOUR SHIP WAS SUNK", Anchor.Top, new Vector2(0, -26), new Vector2(980, 84), 64, color: HudArt.Alarm);
+        hud.Sinker = HudKit.Label(panel, "sunk by", "", Anchor.Top, new Vector2(0, -108), new Vector2(980, 46), 36, color: HudArt.Ink);
+        HudKit.Label(panel, "experience caption", "EXPERIENCE THIS BATTLE", Anchor.Top, new Vector2(0, -160), new Vector2(900, 40), 30, color: HudArt.Dim);
+        hud.WinPoint = HudKit.Label(panel, "win_point_t", "+0XP", Anchor.Top, new Vector2(0, -198), new Vector2(900, 96), 80, color: HudArt.Gold);
 
         var size = new Vector2(300, 120);
         HudKit.KeyedButton(panel, "restart", Anchor.Bottom, new Vector2(-330, 50), size,

@@ -3,9 +3,9 @@ using Broadside.Platform.Input;
 namespace Broadside.Game.Content.Hud;
 
 /// <summary>
-/// The battle's keyboard and mouse controls. Each key is the shortcut of the on-screen control it works
-/// (a key pressed and released is a finger pressed and lifted on that control); the list is also shown on
-/// the pause panel and in the README.
+/// The shortcut keys of the battle's on-screen controls (a key pressed and released is a finger pressed and
+/// lifted on that control). They are also the default keys: the player's own keys and pad buttons stand for
+/// them through the control map (see <see cref="Controls.GameControls"/>).
 /// </summary>
 public static class HudKeys
 {
@@ -22,22 +22,6 @@ public static class HudKeys
     public const Key Upgrade = Key.U;
     public const Key Branch = Key.B;
     public const Key TopFive = Key.Tab;
-
-    public static readonly (string Keys, string Action)[] Lines =
-    {
-        ("W / S", "throttle up / down"),
-        ("A / D (hold)", "rudder left / right"),
-        ("Drag on the sea", "turn the view"),
-        ("Drag the aim stick", "aim, let go to fire"),
-        ("Right mouse (hold)", "aim at the pointer, let go to fire"),
-        ("Space", "fire where the gun points"),
-        ("Q / E (hold)", "torpedoes to port / starboard"),
-        ("C", "switch camera"),
-        ("U", "upgrade the ship"),
-        ("B", "take the torpedo-boat line"),
-        ("Tab", "open / close the top five"),
-        ("Esc / P", "pause / resume"),
-    };
 
     /// <summary>The key on a control's corner.</summary>
     public static string CapOf(Key key) => key switch

@@ -69,11 +69,16 @@ internal static class HudKit
     public static void KeyCap(GameObject control, Key key, bool capOnLeft = false, bool beside = false)
     {
         string text = HudKeys.CapOf(key);
-        float width = text.Length > 1 ? 28 + 17 * text.Length : 52;
-        var (anchor, position) = beside ? (Anchor.Left, new Vector2(-width - 10, 0))
+        float width = Controls.KeyCapText.Width(text);
+        // Beside the control the cap grows away from it, so its right edge stays put.
+        var (anchor, position) = beside ? (Anchor.Left, new Vector2(-10, 0))
             : capOnLeft ? (Anchor.TopLeft, new Vector2(-12, 12)) : (Anchor.TopRight, new Vector2(12, 12));
-        var cap = Widgets.Image(control, control.Name + " key", anchor, position, new Vector2(width, 52), Color.White, HudArt.KeyCap).GameObject;
-        Widgets.Label(cap, control.Name + " key text", text, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.MiddleCenter, HudArt.Ink);
+        var capImage = Widgets.Image(control, control.Name + " key", anchor, position, new Vector2(width, 52), Color.White, HudArt.KeyCap);
+        var cap = capImage.GameObject;
+        if (beside) cap.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        var label = Widgets.Label(cap, control.Name + " key text", text, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.MiddleCenter, HudArt.Ink);
+        // The cap follows the player's keys and the pad.
+        cap.AddComponent(new Controls.KeyCapText { control = key, text = label });
     }
 
     /// <summary>A button with a picture and an optional caption, clicked by a key too.</summary>

@@ -28,6 +28,10 @@ internal static class HudStatus
 
         hud.Zonp = HudKit.Inactive(HudKit.Panel(all, "zonp", Anchor.Top, new Vector2(0, -118), new Vector2(860, 84), alarm: true));
         HudKit.Label(hud.Zonp, "zone warning text", "OUTSIDE THE SAFE ZONE - TURN BACK!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 38);
+        // In the same place, before the ship is out: shown only while it is still inside.
+        hud.ZoneAhead = HudKit.Inactive(HudKit.Panel(all, "zone edge ahead", Anchor.Top, new Vector2(0, -118), new Vector2(620, 72)));
+        HudKit.Label(hud.ZoneAhead, "zone edge ahead text", "ZONE EDGE AHEAD - TURN", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34,
+            color: HudPalette.Current.ZoneEdge);
 
         hud.LvlUp1 = HudKit.Inactive(HudKit.Label(all, "lvlup1", "LEVEL UP!", Anchor.Center, new Vector2(0, 220), new Vector2(700, 100), 72, color: HudArt.Gold).GameObject);
         hud.LvlUp2 = HudKit.Inactive(HudKit.Label(all, "lvlup2", "NEW SHIP!", Anchor.Center, new Vector2(0, 130), new Vector2(700, 80), 52, color: HudArt.Gold).GameObject);
@@ -37,6 +41,7 @@ internal static class HudStatus
     {
         var panel = HudKit.Panel(all, "status", Anchor.TopLeft, new Vector2(24, -24), new Vector2(560, 196));
         hud.Namet = HudKit.Label(panel, "namet", "DINGI", Anchor.TopLeft, new Vector2(26, -10), new Vector2(510, 56), 42, TextAlign.MiddleLeft, HudArt.Gold);
+        Protection(hud, panel);
 
         Widgets.Image(panel, "health icon", Anchor.TopLeft, new Vector2(20, -78), new Vector2(46, 46), Color.White, HudArt.Icon("health"));
         hud.Hpsl = HudKit.Bar(panel, "hpsl", Anchor.TopLeft, new Vector2(80, -76), new Vector2(456, 48), HudArt.Health, 50);
@@ -46,6 +51,19 @@ internal static class HudStatus
         hud.Socersl = HudKit.Bar(panel, "socersl", Anchor.TopLeft, new Vector2(80, -134), new Vector2(456, 48), HudArt.Gold, 100);
         hud.Socersl.Value = 0;
         hud.Points = HudKit.Label(hud.Socersl.GameObject, "points", "0/100", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 32);
+    }
+
+    /// <summary>On the name's line, to the right: the spawn protection and a bar running down to its end.</summary>
+    private static void Protection(BattleHud hud, GameObject panel)
+    {
+        var color = HudPalette.Current.Protected;
+        var root = Widgets.Group(panel, "protection", Anchor.TopRight, new Vector2(-22, -12), new Vector2(230, 52));
+        HudKit.Label(root, "protection text", "PROTECTED", Anchor.Top, Vector2.Zero, new Vector2(230, 38), HudKit.SmallSize, color: color);
+        Widgets.Image(root, "protection track", Anchor.Bottom, Vector2.Zero, new Vector2(200, 10), HudPalette.Current.HealthTrack, HudArt.ShipBar);
+        var fill = Widgets.Image(root, "protection fill", Anchor.Bottom, new Vector2(0, 1), new Vector2(196, 8), color, HudArt.ShipBar);
+        fill.FillMethod = FillMethod.Horizontal;
+        root.SetActive(false);
+        hud.Protection = (ProtectionReadout)panel.AddComponent(new ProtectionReadout { Root = root, Fill = fill });
     }
 
     private static void Upgrades(BattleHud hud, GameObject all, HudTargets t)

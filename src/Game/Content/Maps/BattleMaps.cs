@@ -53,7 +53,8 @@ public static class BattleMaps
             maps[k].SetActive(k == 0);
         }
 
-        var set = new MapSet(root, maps, content.Select(c => c.PlayerSpawns).ToArray(), content.Select(c => c.BotSpawns).ToArray(),
+        var set = new MapSet(root, maps, content.Select(c => c.PlayerSpawns).ToArray(), content.Select(c => c.PlayerHeading).ToArray(),
+            content.Select(c => c.BotSpawns).ToArray(),
             content.Select(c => c.Pickups).ToArray(), water, waterMaterial, sun, zone, ring, wall, center);
         set.ApplyLook(0);
         return set;

@@ -7,7 +7,7 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Content.Maps;
 
 /// <summary>What one built map hands to the battle: its spawn points and pickups.</summary>
-internal sealed record MapContent(Transform[] PlayerSpawns, GameObject[] BotSpawns, buy[] Pickups);
+internal sealed record MapContent(Transform[] PlayerSpawns, GameObject[] BotSpawns, buy[] Pickups, float PlayerHeading);
 
 /// <summary>
 /// Builds one map under its own root: islands from height fields (a mesh and the boxes that stand for it),
@@ -20,6 +20,13 @@ internal sealed class MapBuilder
     public const int PickupCount = 8;
     /// <summary>How far a spawn point keeps from any obstacle: half the longest hull and some sea.</summary>
     public const float ShipClearance = 7.5f;
+    /// <summary>
+    /// The player starts this near the middle, on the side of the map's start, so that one heading points
+    /// every start at the middle and the zone's edge is far whichever way a restart turns the ship.
+    /// </summary>
+    public const float PlayerSpawnNearest = 8f, PlayerSpawnFarthest = 22f, PlayerSpawnSector = 40f;
+    /// <summary>Bots appear at least this far from any of the player's starts.</summary>
+    public const float BotsFromPlayer = 24f;
     private const float ColliderBand = 4f;
     private const float ColliderFloor = -3f;
     private const int MaxSceneryVertices = 50000;
@@ -106,7 +113,10 @@ internal sealed class MapBuilder
     /// <summary>A child of the map at a position, for effects and props with components of their own.</summary>
     public GameObject Child(string name, Vector3 position) => Root.AddChild(name, position);
 
-    /// <summary>Ends the map: the scenery meshes, then spawn points and pickups on the open water inside the zone.</summary>
+    /// <summary>
+    /// Ends the map: the scenery meshes, then spawn points and pickups on the open water inside the zone.
+    /// <paramref name="playerStart"/> is the direction of the player's side of the map.
+    /// </summary>
     public MapContent Finish(Vector2 playerStart)
     {
         FlushScenery();
@@ -119,9 +129,12 @@ internal sealed class MapBuilder
         string map = $"map {Index} ({BattleMaps.Names[Index]})";
         float zoneRadius = BattleMaps.ZoneDiameter / 2;
         var sea = SpawnLayout.Open(SpawnLayout.Disc(zoneRadius - 6, 1200), _footprints, ShipClearance);
-        var players = SpawnLayout.Spread(sea.Where(p => p.Length() <= zoneRadius - 12).ToList(), PlayerSpawnCount, playerStart,
+        var side = Vector2.Normalize(playerStart);
+        float sector = MathF.Cos(PlayerSpawnSector * MathF.PI / 180);
+        var players = SpawnLayout.Spread(sea.Where(p => p.Length() is >= PlayerSpawnNearest and <= PlayerSpawnFarthest
+                && Vector2.Dot(Vector2.Normalize(p), side) >= sector).ToList(), PlayerSpawnCount, side * PlayerSpawnFarthest,
             map + " player spawn points");
-        var bots = SpawnLayout.Spread(SpawnLayout.Open(sea, _footprints, ShipClearance, players, 12), BotSpawnCount, -playerStart,
+        var bots = SpawnLayout.Spread(SpawnLayout.Open(sea, _footprints, ShipClearance, players, BotsFromPlayer), BotSpawnCount, -playerStart,
             map + " bot spawn points");
         var floating = SpawnLayout.Open(SpawnLayout.Disc(zoneRadius - 8, 1200), _footprints, 4, players.Concat(bots), 5);
         var pickupPlaces = SpawnLayout.Spread(floating, PickupCount, Vector2.Zero, map + " pickups");
@@ -137,7 +150,9 @@ internal sealed class MapBuilder
         var pickups = pickupPlaces
             .Select((p, i) => MapPieces.Pickup(pickupGroup, $"pickup {i + 1}", new Vector3(p.X, 0.15f, p.Y)))
             .ToArray();
-        return new MapContent(playerSpawns, botSpawns, pickups);
+        // Heading of the start side's middle towards the zone's centre (a yaw turns +z towards +x).
+        float heading = MathF.Atan2(-side.X, -side.Y) * 180 / MathF.PI;
+        return new MapContent(playerSpawns, botSpawns, pickups, heading);
     }
 
     private void FlushScenery()

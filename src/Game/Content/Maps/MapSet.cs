@@ -11,12 +11,13 @@ namespace Broadside.Game.Content.Maps;
 /// </summary>
 public sealed class MapSet
 {
-    internal MapSet(GameObject root, GameObject[] maps, Transform[][] playerSpawns, GameObject[][] botSpawns, buy[][] pickups,
+    internal MapSet(GameObject root, GameObject[] maps, Transform[][] playerSpawns, float[] playerHeadings, GameObject[][] botSpawns, buy[][] pickups,
         GameObject water, Material waterMaterial, Light sun, GameObject zone, GameObject zoneRing, GameObject zoneWall, GameObject center)
     {
         Root = root;
         Maps = maps;
         PlayerSpawns = playerSpawns;
+        PlayerHeadings = playerHeadings;
         BotSpawns = botSpawns;
         Pickups = pickups;
         Water = water;
@@ -36,6 +37,8 @@ public sealed class MapSet
     public Transform[][] PlayerSpawns { get; }
     /// <summary>The bot spawn points of each map, tagged with its tag, best spread first.</summary>
     public GameObject[][] BotSpawns { get; }
+    /// <summary>Per map, the heading that points the player's ship from its starts at the zone's centre.</summary>
+    public float[] PlayerHeadings { get; }
     /// <summary>The floating pickups of each map (tagged as floating objects).</summary>
     public buy[][] Pickups { get; }
 

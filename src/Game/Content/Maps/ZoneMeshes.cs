@@ -27,13 +27,15 @@ internal static class ZoneMeshes
     }
 
     /// <summary>
-    /// A wall fading upwards. Its height is a tenth of its z scale: the zone shrinks that scale along with the
-    /// diameter, so the wall lowers as it closes in and has not vanished before the zone has.
+    /// A wall fading upwards. Its height is a twenty-fifth of its z scale: the zone shrinks that scale along with
+    /// the diameter, so the wall lowers as it closes in and has not vanished before the zone has. It stays below
+    /// the chase camera, so the camera looks down on it: a translucent wall seen edge-on from its own height
+    /// shows a hard edge where the line of sight grazes it, which stands out by night.
     /// </summary>
     public static Mesh Wall()
     {
         var b = new MeshBuilder();
-        AddBand(b, 0.5f, -0.01f, 0.1f, Color.White, Color.White.WithAlpha(0));
+        AddBand(b, 0.5f, -0.01f, 0.04f, Color.White, Color.White.WithAlpha(0));
         return b.Build("zone wall");
     }
 

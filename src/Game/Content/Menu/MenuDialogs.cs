@@ -24,7 +24,9 @@ internal static class MenuDialogs
         var leave = MenuLook.Risky(box, "exit confirm", "LEAVE", Anchor.Bottom, new Vector2(-170, 40), ButtonSize, parts.Menu, nameof(menu.exit), 34);
         leave.Shortcut = Key.Enter;
         var stay = parts.Link(new PanelSwitch { hide = [question] });
-        MenuLook.Plain(box, "exit cancel", "STAY", Anchor.Bottom, new Vector2(170, 40), ButtonSize, stay, nameof(PanelSwitch.apply)).Shortcut = Key.Escape;
+        var keep = MenuLook.Plain(box, "exit cancel", "STAY", Anchor.Bottom, new Vector2(170, 40), ButtonSize, stay, nameof(PanelSwitch.apply));
+        keep.Shortcut = Key.Escape;
+        keep.GameObject.AddComponent<DefaultFocus>();
         question.SetActive(false);
         return question;
     }

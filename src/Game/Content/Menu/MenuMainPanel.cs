@@ -102,6 +102,7 @@ internal static class MenuMainPanel
         y += 106;
         MenuLook.Plain(panel, "port button", "PORT", Anchor.BottomRight, new Vector2(-40, y), size, m, nameof(menu.openport));
         y += 106;
-        MenuLook.Primary(panel, "play button", "PLAY", Anchor.BottomRight, new Vector2(-40, y), new Vector2(ColumnWidth, 132), m, nameof(menu.openplay), 60);
+        MenuLook.Primary(panel, "play button", "PLAY", Anchor.BottomRight, new Vector2(-40, y), new Vector2(ColumnWidth, 132), m, nameof(menu.openplay), 60)
+            .GameObject.AddComponent<DefaultFocus>();
     }
 }

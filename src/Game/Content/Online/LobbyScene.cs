@@ -17,18 +17,21 @@ using Broadside.Platform.UI;
 namespace Broadside.Game.Content.Online;
 
 /// <summary>
-/// The lobby, scene 7, over the chosen map seen from a slowly circling camera: the captain's nick name, the
-/// connection's state and the main button (join any room, usable once connected) on the left, a room card
-/// for each of the five maps on the right, and the way back to the menu.
+/// The lobby, scene 7, over the chosen map seen from a slowly circling camera: the captain's nick name (the
+/// captain's name from the menu to begin with), the connection's state and the main button (join any room,
+/// usable once connected) on the left. On the right, until a room server is joined, the ways to one (host a
+/// game here, the games found on the network and joined before, an address and key); once joined, a room
+/// card for each of the five maps and a line about the server. And the way back to the menu.
 /// </summary>
 public static class LobbyScene
 {
     public const Key JoinKey = Key.Enter;
+    public const Key HostKey = Key.H;
     public static readonly Key[] MapKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
     private static readonly string[] CreateOperations =
         [nameof(master.Crateroom_1), nameof(master.Crateroom_2), nameof(master.Crateroom_3), nameof(master.Crateroom_4), nameof(master.Crateroom_5)];
 
-    private static readonly Vector2 PanelSize = new(1700, 730);
+    private static readonly Vector2 PanelSize = new(1700, 830);
     private static readonly Vector2 CardSize = new(172, 300);
     private const float CardGap = 10;
     private const float LeftColumn = 60;
@@ -42,6 +45,7 @@ public static class LobbyScene
         var maps = Backdrop(scene);
         var owner = new master();
         var status = new LobbyStatus();
+        var connect = new LobbyConnect { status = status };
         var back = new LobbyBack();
 
         var canvas = Widgets.Canvas(scene, "lobby canvas");
@@ -51,16 +55,77 @@ public static class LobbyScene
         MenuLook.Note(panel, "lobby subtitle", "Rooms of up to five captains, one ship each", Anchor.Top, new Vector2(0, -132), new Vector2(900, 44), 28, TextAlign.MiddleCenter);
 
         var (field, join) = Captain(panel, owner, status);
-        var cards = RoomCards(panel, owner, MapCharts.Of(maps));
+        field.Value = NickNames.Clean(scene.Engine.Store.GetString(StoreKeys.PlayerName));
+        var roomsPage = Widgets.Group(panel, "rooms page");
+        var cards = RoomCards(roomsPage, owner, MapCharts.Of(maps));
+        ServerLine(roomsPage, connect, status);
+        var findPage = Widgets.Group(panel, "find page");
+        var finders = FindGame(findPage, connect);
 
         owner.connect = join.GameObject;
         owner.namePlayer = field;
+        connect.captain = field;
         status.rooms = [.. cards, join];
+        status.finders = finders;
+        status.cards = cards.Select(c => c.GetComponent<Image>()!).ToArray();
+        status.findPage = findPage;
+        status.roomsPage = roomsPage;
         var lobby = scene.Create("lobby");
         lobby.AddComponent(owner);
         lobby.AddComponent(status);
+        lobby.AddComponent(connect);
         lobby.AddComponent(back);
+        lobby.AddComponent(new LobbyRoomList
+        {
+            line = MenuLook.Note(roomsPage, "room list", "", Anchor.TopLeft, new Vector2(RightColumn, Top - 560), new Vector2(900, 84), 22),
+        });
         Music(scene);
+    }
+
+    /// <summary>Host here, the games on the network (and joined before), an address with a key.</summary>
+    private static Button[] FindGame(GameObject page, LobbyConnect connect)
+    {
+        MenuLook.Heading(page, "find title", "HOST OR JOIN A GAME", Anchor.TopLeft, new Vector2(RightColumn, Top), new Vector2(900, 56)).Color = MenuLook.Gold;
+        var host = MenuLook.Primary(page, "host a game", "HOST A GAME", Anchor.TopLeft, new Vector2(RightColumn, Top - 68), new Vector2(400, 100),
+            connect, nameof(LobbyConnect.host), 40);
+        host.Shortcut = HostKey;
+        HudKit.KeyCap(host.GameObject, HostKey);
+        MenuLook.Note(page, "host note",
+            "Opens this game to captains on your network, and to anyone you give your address. With a key typed below, only to those who know it.",
+            Anchor.TopLeft, new Vector2(RightColumn + 420, Top - 64), new Vector2(480, 108), 22);
+
+        MenuLook.Heading(page, "list title", "ON YOUR NETWORK", Anchor.TopLeft, new Vector2(RightColumn, Top - 190), new Vector2(900, 44), 28).Color = MenuLook.Gold;
+        connect.listNote = MenuLook.Note(page, "list note", "", Anchor.TopLeft, new Vector2(RightColumn + 4, Top - 240), new Vector2(896, 50), 24);
+        string[] picks = [nameof(LobbyConnect.pick1), nameof(LobbyConnect.pick2), nameof(LobbyConnect.pick3)];
+        var rows = new Button[LobbyConnect.Rows];
+        var texts = new Text[rows.Length];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            rows[r] = MenuLook.Plain(page, "game " + (r + 1), "", Anchor.TopLeft, new Vector2(RightColumn, Top - 238 - r * 66), new Vector2(900, 58),
+                connect, picks[r], 24);
+            texts[r] = MenuLook.Note(rows[r].GameObject, "game text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-40, 0), 24);
+            texts[r].Color = Color.White;
+            rows[r].GameObject.SetActive(false);
+        }
+        connect.rows = rows;
+        connect.rowTexts = texts;
+
+        MenuLook.Heading(page, "address title", "BY ADDRESS", Anchor.TopLeft, new Vector2(RightColumn, Top - 446), new Vector2(900, 44), 28).Color = MenuLook.Gold;
+        connect.address = Widgets.Field(page, "address", Anchor.TopLeft, new Vector2(RightColumn, Top - 496), new Vector2(470, 76), 120, "host or host:port");
+        connect.key = Widgets.Field(page, "key", Anchor.TopLeft, new Vector2(RightColumn + 484, Top - 496), new Vector2(250, 76), 64, "key (private)");
+        connect.key.Masked = true;
+        var joinButton = MenuLook.Plain(page, "join address", "JOIN", Anchor.TopLeft, new Vector2(RightColumn + 748, Top - 496), new Vector2(152, 76),
+            connect, nameof(LobbyConnect.join), 32);
+        return [host, joinButton, .. rows];
+    }
+
+    /// <summary>Which server the rooms are on, and the way off it.</summary>
+    private static void ServerLine(GameObject page, LobbyConnect connect, LobbyStatus status)
+    {
+        status.serverLine = MenuLook.Note(page, "server line", "", Anchor.TopLeft, new Vector2(RightColumn, Top - 470), new Vector2(680, 84), 22);
+        var leave = MenuLook.Plain(page, "leave server", "LEAVE SERVER", Anchor.TopLeft, new Vector2(RightColumn + 700, Top - 478), new Vector2(200, 64),
+            connect, nameof(LobbyConnect.leave), 24);
+        status.leaveCaption = leave.GameObject.FindChild("leave serverCaption")?.GetComponent<Text>();
     }
 
     /// <summary>The chosen map (else the first) from a camera circling high over its centre.</summary>
@@ -91,16 +156,16 @@ public static class LobbyScene
         status.sailsAs = MenuLook.Note(panel, "sails as", "", Anchor.TopLeft, new Vector2(LeftColumn + 4, Top - 158), new Vector2(596, 40));
 
         status.light = Widgets.Image(panel, "connection light", Anchor.TopLeft, new Vector2(LeftColumn + 6, Top - 226), new Vector2(26, 26), LobbyStatus.Offline, Dot.Value);
-        status.line = Widgets.Label(panel, "connection", "", Anchor.TopLeft, new Vector2(LeftColumn + 46, Top - 212), new Vector2(560, 54), 28, TextAlign.MiddleLeft);
+        status.line = Widgets.Label(panel, "connection", "", Anchor.TopLeft, new Vector2(LeftColumn + 46, Top - 206), new Vector2(560, 104), 24, TextAlign.UpperLeft);
 
-        var join = MenuLook.Primary(panel, "join any room", "JOIN ANY ROOM", Anchor.TopLeft, new Vector2(LeftColumn, Top - 292), new Vector2(600, 140),
+        var join = MenuLook.Primary(panel, "join any room", "JOIN ANY ROOM", Anchor.TopLeft, new Vector2(LeftColumn, Top - 330), new Vector2(600, 140),
             owner, nameof(master.joinroom), 48);
         join.Shortcut = JoinKey;
         HudKit.KeyCap(join.GameObject, JoinKey);
         join.Enabled = false; // the lobby's owner turns it on once connected
-        MenuLook.Note(panel, "join note", "Sail into any room with a free berth", Anchor.TopLeft, new Vector2(LeftColumn + 4, Top - 446), new Vector2(596, 40));
+        MenuLook.Note(panel, "join note", "Sail into any room with a free berth", Anchor.TopLeft, new Vector2(LeftColumn + 4, Top - 484), new Vector2(596, 40));
 
-        Widgets.Image(panel, "divider", Anchor.TopLeft, new Vector2(RightColumn - 40, Top), new Vector2(2, 480), MenuLook.Gold.WithAlpha(0.3f));
+        Widgets.Image(panel, "divider", Anchor.TopLeft, new Vector2(RightColumn - 40, Top), new Vector2(2, 580), MenuLook.Gold.WithAlpha(0.3f));
         return (field, join);
     }
 
@@ -122,7 +187,7 @@ public static class LobbyScene
             cards[k] = card;
         }
         MenuLook.Note(panel, "map note", "Each captain sees the map of their own last choice; the gold mark is where every ship sets out.",
-            Anchor.TopLeft, new Vector2(RightColumn, Top - 392), new Vector2(900, 70), 24);
+            Anchor.TopLeft, new Vector2(RightColumn, Top - 384), new Vector2(900, 70), 24);
         return cards;
     }
 

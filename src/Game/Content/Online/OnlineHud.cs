@@ -42,6 +42,8 @@ public sealed class OnlineHud
     public static OnlineHud Build(Scene scene, OnlineHudTargets t, string mapName)
     {
         var hud = new OnlineHud { Canvas = Widgets.Canvas(scene, "online hud") };
+        // The keys work the controls directly; no focus wanders over the battle.
+        hud.Canvas.GetComponent<Canvas>()!.TakesFocus = false;
         // The open sea behind every control turns the view.
         var rotation = Widgets.Group(hud.Canvas, ObjectNames.OnlineRotation);
         rotation.AddComponent(new pric2 { cccc = t.View });
@@ -129,6 +131,7 @@ public sealed class OnlineHud
         var aim = (mobilconroller)stick.AddComponent(new mobilconroller { online = true, pl = t.Pointer, ccc = t.View, target = target, imp = centre });
         stick.AddComponent(new KnobReach { Reach = HudControls.AimStickReach });
         stick.AddComponent(new MouseAim { Stick = aim });
+        stick.AddComponent(new Controls.PadAim { Stick = aim, Reach = HudControls.AimStickReach });
         stick.AddComponent(new Button { Shortcut = HudKeys.Fire });
         HudKit.KeyCap(holder, HudKeys.Fire, capOnLeft: true);
     }

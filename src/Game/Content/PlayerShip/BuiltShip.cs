@@ -1,5 +1,6 @@
 using Broadside.Game.Battle;
 using Broadside.Game.Content.Fleet;
+using Broadside.Game.Content.Hud;
 using Broadside.Game.Player;
 using Broadside.Platform.Physics;
 using Broadside.Platform.Scenes;
@@ -28,5 +29,8 @@ public sealed class BuiltShip
     public required GameObject PointerLeftHand { get; init; }
 
     /// <summary>The turret of the hull now shown.</summary>
+    /// <summary>Warns of the zone's edge ahead; the scene gives it the zone.</summary>
+    public required ZoneEdgeAhead ZoneEdge { get; init; }
+
     public basha? ActiveTurret => Ship.GetComponentInChildren<basha>();
 }

@@ -8,6 +8,7 @@ using Broadside.Game.State;
 using Broadside.Platform.Audio;
 using Broadside.Platform.Mathematics;
 using Broadside.Platform.Physics;
+using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Content.PlayerShip;
@@ -63,6 +64,8 @@ public static class PlayerShipBuilder
         ship.AddComponent(t.Status);
         ship.AddComponent(t.Battle);
         ship.AddComponent(gun);
+        var edge = (ZoneEdgeAhead)ship.AddComponent(new ZoneEdgeAhead { Status = t.Status, Body = body, Warning = hud.ZoneAhead });
+        WireHits(hud, t, ship, new[] { chase.GetComponent<Camera>()!, tactical.GetComponent<Camera>()! });
 
         ship.Transform.Position = position;
         ship.Transform.Rotation = Rotation.Euler(0, heading, 0);
@@ -70,7 +73,7 @@ public static class PlayerShipBuilder
         {
             Ship = ship, Throttle = t.Throttle, Status = t.Status, Battle = t.Battle, Gun = gun, Body = body, Box = box,
             Hulls = hulls, Sight = sight, View = view, ChaseCamera = chase, TacticalCamera = tactical,
-            PointerDefault = pointer, PointerLeftHand = pointerLeftHand,
+            PointerDefault = pointer, PointerLeftHand = pointerLeftHand, ZoneEdge = edge,
         };
     }
 
@@ -143,6 +146,20 @@ public static class PlayerShipBuilder
         m.namee = new string?[] { "-", "-", "-", "-", "-" };
         m.timetop = 1f; m.toppanel = hud.TopPanel; m.topbuttn = hud.TopButton; m.topbool = true;
         m.au1 = music; m.au2 = sea;
+    }
+
+    /// <summary>The player's hits and what sank it, and the HUD pieces that show them on either camera.</summary>
+    private static void WireHits(BattleHud hud, HudTargets t, GameObject ship, Camera[] cameras)
+    {
+        var hits = (HitsLanded)ship.AddComponent(new HitsLanded());
+        ship.AddComponent(new SunkBy { Line = hud.Sinker });
+        hud.ShipBars.Cameras = cameras;
+        hud.DamageFigures.Cameras = cameras;
+        hud.DamageFigures.Hits = hits;
+        hud.HitMarker.Hits = hits;
+        hud.KillFeed.Hits = hits;
+        hud.Protection.Battle = t.Battle;
+        hud.Protection.Status = t.Status;
     }
 
     private static void WireSticks(BattleHud hud, GameObject ship, GameObject view, GameObject pointer, GameObject pointerLeftHand)

@@ -20,6 +20,7 @@ internal static class SightRig
         var rig = ship.AddChild(ObjectNames.SightRig);
         var view = rig.AddChild("view");
         var chase = Camera(view, "chase camera", new Vector3(0, 4.6f, -11.5f), 15f, 60f);
+        chase.AddComponent(new ChaseCameraGuard { Ship = ship });
         var tactical = Camera(view, "tactical camera", new Vector3(0, 26f, -22f), 48f, 55f);
         tactical.SetActive(false);
 

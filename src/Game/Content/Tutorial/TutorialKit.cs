@@ -32,6 +32,7 @@ internal static class TutorialKit
     public static (GameObject Root, GameObject Panel) Modal(GameObject parent, string name, Vector2 size, Component? escape = null, string? escapeOperation = null)
     {
         var root = HudKit.Shade(parent, name, ShadeColour);
+        root.AddComponent<FocusScope>();
         var panel = HudKit.Panel(root, name + " panel", Anchor.Center, Vector2.Zero, size);
         foreach (var key in HeldBack) HudKit.KeyOnly(root, $"{name} {key} key", key);
         foreach (var key in new[] { HudKeys.Pause, HudKeys.PauseToo })

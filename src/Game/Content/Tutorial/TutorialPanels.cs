@@ -31,6 +31,8 @@ internal sealed record TutorialPanelSet
     public required GameObject Done { get; init; }
     /// <summary>The count of targets sunk on the objective strip.</summary>
     public required Text Tally { get; init; }
+    /// <summary>Why the ship is sinking, with the way to try again.</summary>
+    public required GameObject Sinking { get; init; }
 }
 
 /// <summary>
@@ -56,8 +58,9 @@ internal static class TutorialPanels
             Second = TutorialHints.Second(root, guide),
             Choice = Choice(root, guide),
             Intro = Intro(root, guide),
+            Sinking = Sinking(root, guide),
         };
-        foreach (var panel in new[] { set.Objective, set.Throttle, set.Sight, set.Second, set.Done, set.Choice, buttons, stick })
+        foreach (var panel in new[] { set.Objective, set.Throttle, set.Sight, set.Second, set.Done, set.Choice, set.Sinking, buttons, stick })
             panel.SetActive(false);
         // The introduction shows on a first start; the guide swaps it for the choice on later ones.
         set.Intro.SetActive(true);
@@ -123,7 +126,22 @@ internal static class TutorialPanels
             TextAlign.MiddleLeft);
         TutorialKit.Button(strip, "pan2 restart", TutorialTexts.Restart, Anchor.Right, new Vector2(-10, 0), new Vector2(150, 54),
             guide, nameof(teach.rest), fontSize: 24);
+        // The one rule of the drill that can sink the ship, on show the whole drill long, between the controls.
+        HudKit.Label(strip, "zone hint", TutorialTexts.ZoneHint, Anchor.Top, new Vector2(0, 78), new Vector2(560, 76), 26,
+            color: HudPalette.Current.ZoneEdge);
         return strip;
+    }
+
+    private static GameObject Sinking(GameObject root, teach guide)
+    {
+        var (sinking, panel) = TutorialKit.Modal(root, "sinking", new Vector2(1180, 560));
+        TutorialKit.Title(panel, "sinking title", TutorialTexts.SinkingTitle, Anchor.Top, new Vector2(0, -40), new Vector2(1000, 80), 64)
+            .Color = HudArt.Alarm;
+        TutorialKit.Body(panel, "sinking text", TutorialTexts.SinkingBody, Anchor.Top, new Vector2(0, -150), new Vector2(1040, 220), 34,
+            TextAlign.UpperCenter);
+        TutorialKit.Button(panel, "sinking again", TutorialTexts.SinkingAgain, Anchor.Bottom, new Vector2(0, 48), new Vector2(420, 120),
+            guide, nameof(teach.rest), lit: true, key: Key.Enter);
+        return sinking;
     }
 
     private static GameObject Done(GameObject root)

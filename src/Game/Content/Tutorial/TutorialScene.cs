@@ -21,8 +21,8 @@ public static class TutorialScene
     private const float SightHintAfter = 6f;
     /// <summary>The guide's end and second-hint timers wait at this value until they are started.</summary>
     private const float Parked = 11f;
-    /// <summary>Seconds between zone damage ticks: gentler than in battle, for a player still finding the rudder.</summary>
-    private const float ZoneTick = 2f;
+    /// <summary>Seconds between zone damage ticks: as gentle as in battle, for a player still finding the rudder.</summary>
+    private const float ZoneTick = 3f;
 
     /// <summary>Builds the scene in stages, so that a loading screen can show it coming.</summary>
     public static IEnumerable<float> Build(Scene scene)
@@ -34,7 +34,7 @@ public static class TutorialScene
         scene.Create("teach").AddComponent(guide);
         scene.Physics.Layers = PhysicsLayers.CreateMatrix();
 
-        TutorialWaters.Build(scene);
+        var zone = TutorialWaters.Build(scene);
         yield return 0.2f;
 
         var assets = FleetAssets.FromArt();
@@ -45,11 +45,13 @@ public static class TutorialScene
         var hud = BattleHud.Build(scene, new HudTargets());
         bool leftHand = scene.Engine.Store.GetInt(StoreKeys.Layout) == 1;
         var ship = Ship(scene, hud, fleet, assets, leftHand);
+        ship.ZoneEdge.Zone = zone;
         yield return 0.8f;
 
         var panels = TutorialPanels.Build(hud.All, guide, leftHand);
         panels.Objective.AddComponent(new TargetTally { targets = targets, text = panels.Tally, caption = TutorialTexts.Objective });
         Wire(guide, panels, hud, ship, targets);
+        guide.GameObject.AddComponent(new DrillSinking { Status = ship.Status, Panel = panels.Sinking });
     }
 
     private static BuiltShip Ship(Scene scene, BattleHud hud, FleetTemplateSet fleet, FleetAssets assets, bool leftHand)

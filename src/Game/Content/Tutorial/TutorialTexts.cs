@@ -72,6 +72,17 @@ internal static class TutorialTexts
 
     public const string SecondGoal = "Two more targets are waiting. Find the next red marker!";
 
+    // ----- the safe zone -----
+
+    public const string ZoneHint = "Stay inside the glowing ring: outside the safe zone the sea wears your ship down.";
+    public const string SinkingTitle = "YOUR SHIP IS SINKING!";
+
+    public static readonly string SinkingBody =
+        "It sailed out of the safe zone, the glowing ring on the water, and outside it the sea wears every ship down. " +
+        $"Keep inside the ring, and turn back as soon as {Key("ZONE EDGE AHEAD")} shows.";
+
+    public const string SinkingAgain = "TRY AGAIN";
+
     // ----- during the drill and at its end -----
 
     public const string Objective = "TARGETS SUNK";

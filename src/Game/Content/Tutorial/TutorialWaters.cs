@@ -8,12 +8,13 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Content.Tutorial;
 
 /// <summary>
-/// The drill's waters: a calm, sunny sea, one wooded island with a lighthouse on its point, and a wide safe
-/// zone round the drill ground, so that sailing targets that stray are led back and the player sees its edge.
+/// The drill's waters: a calm, sunny sea, one wooded island with a lighthouse on its point, and a safe zone
+/// round the drill ground: wide enough for the three targets and the turns a newcomer makes between them,
+/// near enough that its glowing edge is in sight from the start, where the hint under the controls names it.
 /// </summary>
 internal static class TutorialWaters
 {
-    public const float ZoneDiameter = 170;
+    public const float ZoneDiameter = 140;
     public static readonly Vector3 ZoneCentre = new(0, 0, 15);
     public static readonly Vector2 IslandCentre = new(34, 34);
 
@@ -26,7 +27,8 @@ internal static class TutorialWaters
     private static readonly Color Leaves = new(0.22f, 0.47f, 0.17f), DarkLeaves = new(0.15f, 0.37f, 0.15f), Trunk = new(0.42f, 0.3f, 0.18f);
     private static readonly Color Fronds = new(0.27f, 0.56f, 0.2f), PalmTrunk = new(0.55f, 0.42f, 0.28f);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the waters; returns the zone's trigger volume.</summary>
+    public static GameObject Build(Scene scene)
     {
         var root = scene.Create("tutorial waters");
         var sun = root.AddChild("sun");
@@ -40,7 +42,7 @@ internal static class TutorialWaters
         water.AddComponent(new voln { spx = 0.006f, spy = 0.01f });
 
         Island(root);
-        Zone(root);
+        return Zone(root);
     }
 
     private static void Island(GameObject root)
@@ -83,11 +85,11 @@ internal static class TutorialWaters
     }
 
     /// <summary>The zone's trigger, its centre and the glowing line at its edge, as on the battle maps.</summary>
-    private static void Zone(GameObject root)
+    private static GameObject Zone(GameObject root)
     {
         var zone = root.AddChild("zone", ZoneCentre);
         var scale = new Vector3(ZoneDiameter, ZoneDiameter, BattleMaps.ZoneHeight);
-        MapPieces.ZoneTrigger(zone, scale);
+        var trigger = MapPieces.ZoneTrigger(zone, scale);
         MapPieces.ZoneCenter(zone);
         var ring = zone.AddChild("zona2");
         MapPieces.ZoneFrame(ring, scale);
@@ -96,5 +98,6 @@ internal static class TutorialWaters
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
             Materials = new[] { new Material { Name = "zona2", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
         });
+        return trigger;
     }
 }

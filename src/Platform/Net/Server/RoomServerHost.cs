@@ -26,13 +26,14 @@ public sealed class RoomServerHost : IDisposable
     private readonly Log _log;
     private readonly HostListing? _listing;
     private (int, int, int) _advertised = (-1, -1, -1);
+    private readonly IDisposable _logRoute;
     private volatile bool _stopping;
 
     private RoomServerHost(IPAddress bind, int port, string connectionKey, RoomServerOptions options, Log log, HostListing? listing)
     {
         _log = log;
         _listing = listing;
-        LiteNetLog.RouteTo(log);
+        _logRoute = LiteNetLog.Attach(log);
         _transport = new LiteNetServerTransport(bind, port, connectionKey, options.MaxConnections);
         _service = new RoomService(_transport, options, log);
         if (options.Directory is { } directory) directory.AnswerReady = _transport.Wake;
@@ -89,5 +90,6 @@ public sealed class RoomServerHost : IDisposable
         _stopping = true;
         if (Thread.CurrentThread != _thread) _thread.Join(TimeSpan.FromSeconds(2));
         _transport.Dispose();
+        _logRoute.Dispose();
     }
 }

@@ -1,7 +1,7 @@
 namespace Broadside.Platform.Net.Server;
 
 /// <summary>The room server's rules and limits. The game supplies the templates and scenes it plays with.</summary>
-public sealed class RoomServerOptions
+public sealed record RoomServerOptions
 {
     /// <summary>Clients with another game version are refused.</summary>
     public string GameVersion { get; init; } = "1";

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Broadside.Platform.Net.Protocol;
 
 namespace Broadside.Platform.Net.Server;
@@ -6,20 +7,43 @@ namespace Broadside.Platform.Net.Server;
 // to the server holding their seat with a ticket, tickets checked at the door, and room lists.
 public sealed partial class RoomService
 {
-    private readonly Dictionary<long, ServerPeer> _asking = new();
-    private long _nextRequest;
+    /// <summary>
+    /// Seats asked of the directory from one address: a household all at once, a flood no further. Every seat
+    /// held, and every room placed for it, counts against the cluster for a ticket's lifetime.
+    /// </summary>
+    public const double SeatQuestionsPerMinute = 16;
+    public const string TooManySeatQuestions = "Too many room requests from one address. Wait a moment.";
+    private const int KeptAddresses = 4096;
 
-    /// <summary>Whether this server places rooms through a cluster's directory.</summary>
-    public bool InCluster => _directory != null;
+    private readonly Dictionary<long, ServerPeer> _asking = new();
+    private readonly Dictionary<string, TokenBucket> _seatQuestions = new(StringComparer.Ordinal);
+    private long _nextRequest;
 
     /// <summary>One question at a time per player; the answer comes back through <see cref="TakeDirectoryAnswers"/>.</summary>
     private void AskDirectory(ServerPeer p, ClientMessage request, DirectoryQuestion question, int map, int limit)
     {
         if (p.Asking != 0) { RequestFailed(p, request, "A room request is under way."); return; }
+        if (question != DirectoryQuestion.List && !TakeSeatQuestion(p))
+        {
+            _log.WarningOnce("seat-questions-" + p.Address, $"Room server: {p.Address} asks for more rooms than {SeatQuestionsPerMinute} a minute; the rest are refused.");
+            RequestFailed(p, request, TooManySeatQuestions);
+            return;
+        }
         p.Asking = ++_nextRequest;
         p.AskedFor = request;
         _asking[p.Asking] = p;
         _directory!.Ask(p.Asking, question, map, limit);
+    }
+
+    private bool TakeSeatQuestion(ServerPeer p)
+    {
+        double now = _clock();
+        if (_seatQuestions.Count >= KeptAddresses)
+            foreach (string address in _seatQuestions.Keys)
+                if (!_connectionsByAddress.ContainsKey(address)) _seatQuestions.Remove(address);
+        ref var bucket = ref CollectionsMarshal.GetValueRefOrAddDefault(_seatQuestions, p.Address, out bool existed);
+        if (!existed) bucket = new TokenBucket(_options.MaxConnectionsPerAddress, SeatQuestionsPerMinute / 60, now);
+        return bucket.TryTake(now);
     }
 
     private void TakeDirectoryAnswers()

@@ -129,7 +129,7 @@ public sealed partial class RoomService
             relayed = w.Written;
         }
         foreach (var member in room.Players)
-            if (member != p) _transport.Send(member.Id, relayed, Delivery.Sequenced);
+            if (member != p) _transport.Send(member.Id, relayed, Delivery.Unreliable); // receivers order them by the sender's clock
     }
 
     /// <summary>An event on one of the sender's objects, relayed reliably to the others at a bounded rate.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Transport;
@@ -81,8 +82,21 @@ public sealed partial class RoomService : IServerTransportEvents
     public IEnumerable<(string Room, int Players, int Objects)> DescribeRooms()
         => _rooms.Values.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
 
-    /// <summary>The one place where a client's game version is compared with the server's.</summary>
-    public static bool VersionMatches(string clientVersion, string serverVersion) => string.Equals(clientVersion, serverVersion, StringComparison.Ordinal);
+    /// <summary>
+    /// The one place where a client's game version is compared with the server's: versions such as "1.2.0"
+    /// meet when their major and minor numbers agree (1.2.0 and 1.2.7, not 1.3.0); any other text only itself.
+    /// </summary>
+    public static bool VersionMatches(string clientVersion, string serverVersion)
+        => MajorMinor(clientVersion) is { } client && MajorMinor(serverVersion) is { } server
+            ? client == server
+            : string.Equals(clientVersion, serverVersion, StringComparison.Ordinal);
+
+    private static (int Major, int Minor)? MajorMinor(string version)
+    {
+        string[] parts = version.Split('-', '+')[0].Split('.');
+        return parts.Length >= 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int major)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int minor) ? (major, minor) : null;
+    }
 
     // ----- transport events -----
 

@@ -26,9 +26,12 @@ public sealed class LiteNetClientTransport : IClientTransport
     private IClientTransportEvents? _events;
     private string? _failure;
 
-    /// <summary>Starts connecting; a socket that cannot open throws.</summary>
-    public LiteNetClientTransport(string host, int port, string connectionKey)
+    private readonly IDisposable? _logRoute;
+
+    /// <summary>Starts connecting; a socket that cannot open throws. LiteNetLib's own lines go to <paramref name="log"/>.</summary>
+    public LiteNetClientTransport(string host, int port, string connectionKey, Diagnostics.Log? log = null)
     {
+        if (log != null) _logRoute = LiteNetLog.Attach(log);
         _host = host;
         _port = port;
         _key = connectionKey;
@@ -100,5 +103,9 @@ public sealed class LiteNetClientTransport : IClientTransport
         if (peer != null) _manager.DisconnectPeer(peer);
     }
 
-    public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
+    public void Dispose()
+    {
+        _manager.Stop(sendDisconnectMessages: true);
+        _logRoute?.Dispose();
+    }
 }

@@ -5,37 +5,58 @@ using LiteNetLib;
 namespace Broadside.Platform.Net.Transport;
 
 /// <summary>
-/// Sends LiteNetLib's own diagnostics to a log of ours instead of the console, at most a few lines every
-/// ten seconds: a flood of bad datagrams must not become a flood of log lines.
+/// Sends LiteNetLib's own diagnostics (it has one logger per process) to the logs of whatever uses LiteNetLib
+/// now instead of the console, at most a few lines every ten seconds: a flood of bad datagrams must not become
+/// a flood of log lines. With no log attached its lines go nowhere.
 /// </summary>
 public sealed class LiteNetLog : INetLogger
 {
     public const int LinesPerWindow = 10;
     public const double WindowSeconds = 10;
 
-    private readonly Log _log;
+    private static readonly LiteNetLog Shared = new();
+
+    private readonly List<Log> _logs = new();
     private readonly Func<double> _clock;
     private readonly object _gate = new();
     private double _windowStart = double.NegativeInfinity;
     private int _written;
     private int _dropped;
 
-    public LiteNetLog(Log log, Func<double>? clock = null)
+    private LiteNetLog()
     {
-        _log = log;
         long start = Stopwatch.GetTimestamp();
-        _clock = clock ?? (() => (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency);
+        _clock = () => (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
     }
 
-    /// <summary>Routes every LiteNetLib manager of this process to the log (LiteNetLib has one logger per process).</summary>
-    public static void RouteTo(Log log) => NetDebug.Logger = new LiteNetLog(log);
+    /// <summary>LiteNetLib's lines go to this log too until the result is disposed.</summary>
+    public static IDisposable Attach(Log log)
+    {
+        lock (Shared._gate) Shared._logs.Add(log);
+        NetDebug.Logger = Shared;
+        return new Detach(log);
+    }
+
+    private sealed class Detach(Log log) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            lock (Shared._gate) Shared._logs.Remove(log);
+        }
+    }
 
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
         string? summary = null;
         bool write;
+        Log[] logs;
         lock (_gate)
         {
+            logs = _logs.ToArray();
             double now = _clock();
             if (now - _windowStart >= WindowSeconds)
             {
@@ -48,12 +69,11 @@ public sealed class LiteNetLog : INetLogger
             if (write) _written++;
             else _dropped++;
         }
-        if (summary != null) _log.Warning(summary);
+        if (summary != null) foreach (var log in logs) log.Warning(summary);
         if (!write) return;
         string line = "LiteNetLib: " + (args.Length > 0 ? SafeFormat(str, args) : str);
-        if (level is NetLogLevel.Error) _log.Error(line);
-        else if (level is NetLogLevel.Warning) _log.Warning(line);
-        else _log.Info(line);
+        var ours = level switch { NetLogLevel.Error => LogLevel.Error, NetLogLevel.Warning => LogLevel.Warning, _ => LogLevel.Info };
+        foreach (var log in logs) log.Write(ours, line);
     }
 
     private static string SafeFormat(string format, object[] args)

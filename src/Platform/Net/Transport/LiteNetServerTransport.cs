@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net;
 using LiteNetLib;
@@ -21,7 +20,9 @@ public sealed class LiteNetServerTransport : IServerTransport
     private readonly NetManager _manager;
     private readonly ConcurrentDictionary<int, NetPeer> _peers = new();
     private readonly ConcurrentDictionary<IPEndPoint, int> _peerAt = new();
-    private readonly ConcurrentQueue<Arrival> _arrivals = new();
+    // LiteNetLib's threads add to one list while the server thread works through the other.
+    private readonly object _gate = new();
+    private List<Arrival> _arriving = new(), _handling = new();
     private readonly AutoResetEvent _arrived = new(false);
     private readonly DiscoveryReplies _discovery = new();
     private volatile byte[]? _discoveryAnswer;
@@ -52,7 +53,7 @@ public sealed class LiteNetServerTransport : IServerTransport
         _listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             var span = reader.GetRemainingBytesSpan();
-            var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, span.Length));
+            var bytes = Rent(span.Length);
             span.CopyTo(bytes);
             Enqueue(new Arrival(ArrivalKind.Message, peer.Id, bytes, span.Length, "", null));
         };
@@ -84,7 +85,11 @@ public sealed class LiteNetServerTransport : IServerTransport
     }
 
     /// <summary>Blocks until something arrives or the time is up; true when something arrived.</summary>
-    public bool WaitForEvents(int milliseconds) => !_arrivals.IsEmpty || _arrived.WaitOne(milliseconds);
+    public bool WaitForEvents(int milliseconds)
+    {
+        lock (_gate) if (_arriving.Count > 0) return true;
+        return _arrived.WaitOne(milliseconds);
+    }
 
     /// <summary>Ends a <see cref="WaitForEvents"/> early, from any thread: work that is not a datagram is ready.</summary>
     public void Wake()
@@ -93,15 +98,34 @@ public sealed class LiteNetServerTransport : IServerTransport
         catch (ObjectDisposedException) { } // an answer that comes after the server stopped
     }
 
+    // Buffers go from LiteNetLib's thread to the server thread and back; a pool of our own keeps them from
+    // piling up in one thread's share of a shared pool.
+    private const int BufferSize = 1500;
+    private readonly Stack<byte[]> _buffers = new();
+
+    private byte[] Rent(int length)
+    {
+        if (length > BufferSize) return new byte[length];
+        lock (_buffers) if (_buffers.TryPop(out var b)) return b;
+        return new byte[BufferSize];
+    }
+
+    private void Return(byte[] buffer)
+    {
+        if (buffer.Length != BufferSize) return;
+        lock (_buffers) if (_buffers.Count < 4096) _buffers.Push(buffer);
+    }
+
     private void Enqueue(Arrival arrival)
     {
-        _arrivals.Enqueue(arrival);
+        lock (_gate) _arriving.Add(arrival);
         _arrived.Set();
     }
 
     public void Poll(IServerTransportEvents events)
     {
-        for (int n = _arrivals.Count; n > 0 && _arrivals.TryDequeue(out var a); n--)
+        lock (_gate) (_arriving, _handling) = (_handling, _arriving);
+        foreach (var a in _handling)
         {
             try
             {
@@ -117,9 +141,10 @@ public sealed class LiteNetServerTransport : IServerTransport
             }
             finally
             {
-                if (a.Bytes != null) ArrayPool<byte>.Shared.Return(a.Bytes);
+                if (a.Bytes != null) Return(a.Bytes);
             }
         }
+        _handling.Clear();
     }
 
     public void Send(int peer, ReadOnlySpan<byte> message, Delivery delivery)
@@ -137,8 +162,6 @@ public sealed class LiteNetServerTransport : IServerTransport
     public void Dispose()
     {
         _manager.Stop(sendDisconnectMessages: true);
-        while (_arrivals.TryDequeue(out var a))
-            if (a.Bytes != null) ArrayPool<byte>.Shared.Return(a.Bytes);
         _arrived.Dispose();
     }
 

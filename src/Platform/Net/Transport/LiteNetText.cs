@@ -34,5 +34,10 @@ internal static class LiteNetText
     }
 
     public static DeliveryMethod Method(Delivery delivery)
-        => delivery == Delivery.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+        => delivery switch
+        {
+            Delivery.Sequenced => DeliveryMethod.Sequenced,
+            Delivery.Unreliable => DeliveryMethod.Unreliable,
+            _ => DeliveryMethod.ReliableOrdered,
+        };
 }

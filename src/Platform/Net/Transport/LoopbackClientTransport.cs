@@ -61,7 +61,7 @@ public sealed class LoopbackClientTransport : IClientTransport
     public void Send(ReadOnlySpan<byte> message, Delivery delivery)
     {
         if (_server is null || _disposed) return;
-        if (delivery == Delivery.Sequenced && message.Length > MaxSequencedSize)
+        if (delivery != Delivery.ReliableOrdered && message.Length > MaxSequencedSize)
             throw new ArgumentException($"A sequenced message of {message.Length} bytes does not fit one packet ({MaxSequencedSize}).");
         _server.Enqueue(LoopbackEvent.Message(message, _peer));
     }

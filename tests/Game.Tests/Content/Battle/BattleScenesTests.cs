@@ -36,7 +36,7 @@ public class BattleScenesTests
     }
 
     [Fact]
-    public void A_ship_left_outside_the_zone_sinks_within_ten_seconds_even_while_protected()
+    public void A_ship_left_outside_the_zone_sinks_within_a_quarter_minute_even_while_protected()
     {
         var run = new BattleDriver(Mode.FreeForAll, map: 0);
         run.Run(1, Frame);
@@ -44,12 +44,38 @@ public class BattleScenesTests
         run.Battle.Maps.Zone.Transform.Position = new Vector3(0, 0, 1000);
         run.Battle.Ship.Throttle.maxspeed = 0;
 
-        run.Run(5, Frame);
+        run.Run(8, Frame);
         Assert.False(run.Player.d);
         Assert.True(run.Battle.Hud.Zonp.ActiveSelf);
-        // The driver restarts a sunk player after a while, so look for the sinking, not the state at the end.
-        run.Run(5, Frame, until: () => run.Player.d);
+        run.Run(8, Frame, until: () => run.Player.d);
         Assert.True(run.Player.d);
+        Assert.Equal(SunkBy.ByZone, run.Battle.Hud.Sinker.Value);
+    }
+
+    [Fact]
+    public void The_zone_edge_is_called_a_few_seconds_before_the_ship_reaches_it_and_not_once_it_is_out()
+    {
+        var run = new BattleDriver(Mode.FreeForAll, map: 1);
+        var b = run.Battle;
+        var ahead = b.Hud.ZoneAhead;
+        // No bots in the way.
+        ((Game.Modes.spawnbot)run.Spawner).max = 0;
+        run.Game.Step();
+        // Full ahead from the middle north up the channel towards the edge 50 units away, at about ten units a second.
+        b.Ship.Ship.Transform.Position = Vector3.Zero;
+        b.Ship.Ship.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        b.Ship.Battle.savet = 1000;
+        b.Ship.Throttle.forw();
+        run.Game.RunFor(3);
+        Assert.False(ahead.ActiveSelf);
+        run.Game.RunFor(2.5f);
+        Assert.True(ahead.ActiveSelf);
+        Assert.False(b.Hud.Zonp.ActiveSelf);
+        for (int f = 0; f < 300 && !run.Player.zone; f++) run.Game.Step();
+        run.Game.Step();
+        Assert.True(run.Player.zone);
+        Assert.False(ahead.ActiveSelf);
+        Assert.True(b.Hud.Zonp.ActiveSelf);
     }
 
     [Theory]

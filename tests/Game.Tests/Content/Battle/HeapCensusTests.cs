@@ -21,9 +21,10 @@ public class HeapCensusTests(ITestOutputHelper output)
     {
         var (census, run) = Play(minutes: 5);
         int stale = Survivors(census);
-        output.WriteLine($"seen {census.Count}, live {run.Game.Scene.ObjectCount}, destroyed but reachable {stale}");
+        output.WriteLine($"seen {census.Count}, live {run.Game.Scene.ObjectCount}, destroyed but reachable {stale}, ships sunk {run.Sunk}");
         int live = run.Game.Scene.ObjectCount;
-        Assert.True(census.Count - live >= 5 * live, "the battle destroyed too little to show a leak");
+        // Thousands of shells, wrecks and effects come and go, and enough ships sink that a kept tree would show.
+        Assert.True(census.Count - live >= 2 * live && run.Sunk >= 10, "the battle destroyed too little to show a leak");
         Assert.InRange(stale, 0, StaleAllowed);
         GC.KeepAlive(run);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Broadside.Game.Bots;
 using Broadside.Game.Content.Maps;
 using Broadside.Game.State;
+using Broadside.Platform.Mathematics;
 using Broadside.Platform.Physics;
 using Broadside.Platform.Scenes;
 using Broadside.TestHost;
@@ -86,15 +87,22 @@ public class BattleMapsTests
 
     [Theory]
     [MemberData(nameof(AllMaps))]
-    public void Player_spawn_points_are_spread_out_and_clear_of_the_bots(int map)
+    public void Player_spawn_points_lie_well_inside_the_zone_facing_its_centre_and_clear_of_the_bots(int map)
     {
         var (_, maps) = Shown(map);
         var players = maps.PlayerSpawns[map].Select(t => t.Position).ToArray();
 
         for (int i = 0; i < players.Length; i++)
             for (int j = i + 1; j < players.Length; j++)
-                Assert.True(Vector3.Distance(players[i], players[j]) > 20, $"player spawns {i} and {j} are too close");
-        Assert.All(maps.BotSpawns[map], b => Assert.All(players, p => Assert.True(Vector3.Distance(p, b.Transform.Position) >= 12)));
+                Assert.True(Vector3.Distance(players[i], players[j]) > 5, $"player spawns {i} and {j} are too close");
+        Assert.All(maps.BotSpawns[map], b => Assert.All(players, p => Assert.True(Vector3.Distance(p, b.Transform.Position) >= MapBuilder.BotsFromPlayer)));
+        // Well inside the zone, and the start heading points the ship at its centre from every start.
+        var bow = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0, maps.PlayerHeadings[map], 0));
+        Assert.All(players, p =>
+        {
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), MapBuilder.PlayerSpawnNearest, MapBuilder.PlayerSpawnFarthest);
+            Assert.True(Vector3.Dot(Vector3.Normalize(-p), bow) > 0.6f, $"a start at {p} faces away from the centre");
+        });
     }
 
     [Theory]

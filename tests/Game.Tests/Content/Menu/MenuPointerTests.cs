@@ -100,6 +100,8 @@ public class MenuPointerTests
         game.Tap(Rect(game, "notice ok"));
         game.Step();
         Assert.Equal("The settings could not be saved.", text.Value);
+        // A moment later: a click at once on the same spot counts as part of the one that closed the first.
+        game.RunFor(UiSystem.ClickThroughGuard);
         game.Tap(Rect(game, "notice ok"));
         game.Step();
         Assert.False(dialog.ActiveSelf);

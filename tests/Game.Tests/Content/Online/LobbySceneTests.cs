@@ -37,7 +37,7 @@ public class LobbySceneTests
         Assert.Equal(cards.Length, cards.Select(c => c.GameObject.FindChild("chart")!.GetComponent<Image>()!.Sprite).Distinct().Count());
 
         var join = OnlineRoom.Master(game).connect!.GetComponent<Button>()!;
-        Assert.Equal("Connecting to the room service...", StatusLine(game));
+        Assert.Equal("Connecting to rooms.test...", StatusLine(game));
         Assert.All(cards.Append(join), b => Assert.False(b.Interactable));
         Assert.False(join.Enabled);
 
@@ -61,7 +61,7 @@ public class LobbySceneTests
     }
 
     [Fact]
-    public void Enter_with_no_open_room_leaves_the_lobby_as_it_was()
+    public void Enter_with_no_open_room_says_so_and_points_to_the_room_cards_which_then_create_one()
     {
         var room = new OnlineRoom();
         var game = room.Peer();
@@ -70,7 +70,26 @@ public class LobbySceneTests
         Assert.Equal(RoomClientState.JoiningRoom, game.Engine.Rooms.State);
         room.Pump(6);
         Assert.Equal(SceneNumbers.Lobby, game.Scene.Number);
-        Assert.Equal("Connected. Create a room or join one.", StatusLine(game));
+        Assert.Equal("No open room to join yet. Create one on a map: press its card.", StatusLine(game));
+        Assert.All(Cards(game), c => Assert.NotEqual(Platform.Rendering.Color.White, c.GetComponent<Image>()!.Color));
+
+        game.KeyDown(Key.Digit2);
+        game.KeyUp(Key.Digit2);
+        room.Pump(6);
+        Assert.Equal(SceneNumbers.OnlineBattle, game.Scene.Number);
+    }
+
+    [Fact]
+    public void The_name_field_starts_with_the_captains_name_from_the_menu()
+    {
+        var room = new OnlineRoom();
+        var store = new Platform.Storage.MemoryStore();
+        store.SetString(StoreKeys.PlayerName, "Admiral Ann");
+        var game = room.Peer(store);
+        Assert.Equal("Admiral Ann", OnlineRoom.Master(game).namePlayer!.Value);
+        var other = room.Peer();
+        room.SailTogether(0, game, other);
+        Assert.Equal("Admiral Ann", game.Engine.Rooms.NickName);
     }
 
     [Fact]

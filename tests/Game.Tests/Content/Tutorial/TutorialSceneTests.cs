@@ -157,4 +157,34 @@ public class TutorialSceneTests
         Assert.False(drill.Guide.panpr.ActiveSelf);
         Assert.True(drill.Guide.pan1.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Sailing_out_of_the_zone_stops_the_drill_before_the_ship_sinks_with_a_panel_saying_why_and_a_way_to_try_again()
+    {
+        var drill = new Drill();
+        drill.Tap("intro start");
+        drill.Tap("buttn card");
+        var first = drill.Game.Scene;
+        var status = first.ComponentsOf<hpmi>().Single();
+        Assert.True(first.Find("zone hint")!.ActiveInHierarchy);
+
+        // Left outside the zone with little health (and the sight hint, which would pause the drill, seen already).
+        drill.Guide.pr = true;
+        drill.Game.RunFor(0.5f);
+        status.hp = 12;
+        first.FindWithTag(Tags.Zone)!.Transform.Position = new System.Numerics.Vector3(0, 0, 1000);
+        drill.Game.RunFor(20);
+
+        Assert.Same(first, drill.Game.Scene);
+        Assert.False(status.d);
+        Assert.True(status.hp > 0);
+        Assert.True(first.Find("sinking")!.ActiveInHierarchy);
+        Assert.Equal(0f, drill.TimeScale);
+
+        drill.Tap("sinking again");
+        drill.Game.Step(2);
+        Assert.NotSame(first, drill.Game.Scene);
+        Assert.Equal(SceneNumbers.Tutorial, drill.Game.Scene.Number);
+        Assert.True(drill.Guide.pan1.ActiveInHierarchy);
+    }
 }

@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Broadside.RoomCluster.Tests;
+namespace Broadside.TestHost;
 
 /// <summary>TCP ports free on loopback right now, for silos (Orleans cannot be told to pick its own).</summary>
-internal static class FreePorts
+public static class FreePorts
 {
     public static int[] Take(int count)
     {

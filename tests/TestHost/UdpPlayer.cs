@@ -5,7 +5,7 @@ using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Transport;
 using LiteNetLib;
 
-namespace Broadside.RoomCluster.Tests;
+namespace Broadside.TestHost;
 
 /// <summary>
 /// A player over real UDP that speaks the room protocol by hand: hello, a room request, and a redirect
@@ -13,7 +13,7 @@ namespace Broadside.RoomCluster.Tests;
 /// players on many machines would, so the servers' per-address limits stay at their defaults. The test
 /// polls it; it never blocks.
 /// </summary>
-internal sealed class UdpPlayer(string key, string nick, IPAddress from) : IClientTransportEvents, IDisposable
+public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClientTransportEvents, IDisposable
 {
     private UdpLink? _transport;
     private byte[]? _ticket;
@@ -91,7 +91,16 @@ internal sealed class UdpPlayer(string key, string nick, IPAddress from) : IClie
         _transport?.Send(w.Written, delivery);
     }
 
-    public void OnTransportConnected() => Send(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString(nick); });
+    /// <summary>Stopwatch timestamps of the steps of the last redirect, for load runs.</summary>
+    public long RedirectedAt, ReconnectedAt, WelcomedAt;
+
+    public void OnTransportConnected()
+    {
+        if (_ticket != null) ReconnectedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        Hello();
+    }
+
+    private void Hello() => Send(ClientMessage.Hello, w => { w.WriteString(Platform.Diagnostics.BuildVersion.Current); w.WriteString(nick); });
 
     public void OnTransportDisconnected(string reason) => ClosedBecause = reason;
 
@@ -102,7 +111,12 @@ internal sealed class UdpPlayer(string key, string nick, IPAddress from) : IClie
         {
             case ServerMessage.Welcome:
                 Greeted = true;
-                if (_ticket != null) { ShowTicket(_ticket); _ticket = null; }
+                if (_ticket != null)
+                {
+                    WelcomedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                    ShowTicket(_ticket);
+                    _ticket = null;
+                }
                 break;
             case ServerMessage.RoomJoined:
                 Room = r.ReadString();
@@ -119,6 +133,7 @@ internal sealed class UdpPlayer(string key, string nick, IPAddress from) : IClie
                 int port = r.ReadInt();
                 _ticket = LastTicket = r.ReadBytes(r.ReadByte());
                 Redirects++;
+                RedirectedAt = System.Diagnostics.Stopwatch.GetTimestamp();
                 _follow = RoomServiceSettings.Format(host, port);
                 break;
             case ServerMessage.RoomList:
