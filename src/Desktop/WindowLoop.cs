@@ -103,7 +103,7 @@ public static class WindowLoop
                 log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
                 MakeArtAhead(audio.IsEnabled);
             }
-            probe?.EndGameFrame();
+            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls);
             if (last || probe is { Done: true }) break;
         }
     }

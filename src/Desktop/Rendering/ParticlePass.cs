@@ -12,17 +12,23 @@ internal sealed class ParticlePass : IDisposable
 {
     private readonly Texture2D _texture = TextureCache.Upload(SoftDot(64), mipmaps: false);
 
+    /// <summary>Draw calls of the last frame's particles (one batch for each kind drawn).</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(List<ParticleDraw> particles, Camera3D camera, EngineColor fog, float fogDensity, float daylight)
     {
+        DrawCalls = 0;
         if (particles.Count == 0) return;
         Rlgl.DisableDepthMask();
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            bool any = false;
             foreach (var p in particles)
             {
                 if (p.Additive != additive) continue;
+                any = true;
                 float d = MathF.Sqrt(p.Distance) * fogDensity;
                 float fogged = Math.Clamp(1 - MathF.Exp(-d * d), 0, 1);
                 var c = additive
@@ -31,6 +37,7 @@ internal sealed class ParticlePass : IDisposable
                 Raylib.DrawBillboard(camera, _texture, GlSpace.Point(p.Position), p.Size, SceneRenderer.ToRay(c));
             }
             if (additive) Raylib.EndBlendMode();
+            if (any) DrawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -40,8 +40,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last frame drew (for statistics and tests).</summary>
     public RenderFrame Frame => _frame;
 
-    /// <summary>Mesh draws issued in the last frame (each one a draw call).</summary>
-    public int MeshDraws { get; private set; }
+    /// <summary>Draw calls of the last frame: each mesh, the sky, the particle batches.</summary>
+    public int DrawCalls => MeshDraws + (_frame.Camera is null ? 0 : 1) + _particles.DrawCalls;
+
+    private int MeshDraws { get; set; }
 
     /// <summary>Draws the scene's 3D view into the current render target; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, int width, int height)

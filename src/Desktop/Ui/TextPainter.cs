@@ -45,6 +45,7 @@ internal sealed class TextPainter
             var at = _quads.ToRaylib(Vector2.Transform(run.TopLeft, toScreen));
             float size = run.Size * pixelsPerUnit;
             if (style.Outline) DrawOutline(run, at, rotation, size);
+            _quads.Note(font.Texture.Id, DrawMode.Quads);
             Raylib.DrawTextPro(font, run.Text, at, Vector2.Zero, rotation, size, 0, ScreenQuads.ToRaylib(run.Color));
         }
         if (caret)
@@ -61,10 +62,13 @@ internal sealed class TextPainter
         var shadow = ScreenQuads.ToRaylib(new GameColor(0, 0, 0, run.Color.A * 0.95f));
         if (_fonts.HasOutlines)
         {
-            Raylib.DrawTextPro(_fonts.OutlineFor(run.Bold), run.Text, at, Vector2.Zero, rotation, size, 0, shadow);
+            var outline = _fonts.OutlineFor(run.Bold);
+            _quads.Note(outline.Texture.Id, DrawMode.Quads);
+            Raylib.DrawTextPro(outline, run.Text, at, Vector2.Zero, rotation, size, 0, shadow);
             return;
         }
         var font = _fonts.For(run.Bold);
+        _quads.Note(font.Texture.Id, DrawMode.Quads);
         float o = MathF.Max(1f, size / 18f);
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)

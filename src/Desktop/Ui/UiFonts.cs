@@ -74,14 +74,17 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
         }
     }
 
-    /// <summary>One font's glyphs and their atlas image, as raylib's own loader makes them.</summary>
+    /// <summary>
+    /// One font's glyphs as raylib's own loader makes them, on an atlas twice its height: the glyphs above, their
+    /// grown outlines below, so that text and outline share a texture and a draw call.
+    /// </summary>
     public sealed unsafe class Glyphs
     {
         private GlyphInfo* _glyphs;
-        private Rectangle* _recs;
+        private Rectangle* _recs, _outlineRecs;
         private int _count;
-        private Raylib_cs.Image _atlas;
-        private byte[] _mips = [], _outlineMips = [];
+        private int _width, _height;
+        private byte[] _mips = [];
         private int _levels;
 
         public static Glyphs? Rasterize(string path, int[] codepoints)
@@ -95,27 +98,27 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(g._glyphs, &recs, g._count, AtlasSize, Padding, 0);
             g._recs = recs;
-            // Grey and alpha, two bytes a pixel; its smaller levels and its outline are made here too, off the window's thread.
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-            g._mips = MipChain.Build(pixels, atlas.Width, atlas.Height, 2, out g._levels);
-            g._outlineMips = MipChain.Build(GlyphOutline.Grow(pixels, atlas.Width, atlas.Height, OutlineWidth), atlas.Width, atlas.Height, 2, out _);
-            g._atlas = atlas with { Data = null };
+            // Grey and alpha, two bytes a pixel; the outline and the smaller levels are made here, off the window's thread.
+            int w = atlas.Width, h = atlas.Height, half = w * h * 2;
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, half);
+            var both = new byte[half * 2];
+            pixels.CopyTo(both);
+            GlyphOutline.Grow(pixels, w, h, OutlineWidth).CopyTo(both, half);
             Raylib.UnloadImage(atlas);
+            g._mips = MipChain.Build(both, w, h * 2, 2, out g._levels);
+            (g._width, g._height) = (w, h * 2);
+            g._outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(g._count * sizeof(Rectangle)));
+            for (int i = 0; i < g._count; i++) g._outlineRecs[i] = recs[i] with { Y = recs[i].Y + h };
             return g;
         }
 
-        /// <summary>The font, and its outline: the same glyphs and metrics on the grown atlas.</summary>
+        /// <summary>The font, and its outline: the same glyphs and metrics on the lower half of the same texture.</summary>
         public (Font Font, Font Outline) Upload()
         {
-            var font = new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = Texture(_mips), Recs = _recs, Glyphs = _glyphs };
-            return (font, font with { Texture = Texture(_outlineMips) });
-        }
-
-        private Texture2D Texture(byte[] chain)
-        {
-            var texture = TextureUpload.Chain(chain, _atlas.Width, _atlas.Height, _atlas.Format, _levels);
+            var texture = TextureUpload.Chain(_mips, _width, _height, PixelFormat.UncompressedGrayAlpha, _levels);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
+            var font = new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            return (font, font with { Recs = _outlineRecs });
         }
     }
 
@@ -139,11 +142,14 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
     public void Dispose()
     {
         if (!_loaded) return;
-        // The outlines share their glyphs with the fonts; only their textures are their own.
-        Raylib.UnloadTexture(_regularOutline.Texture);
-        Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id == Regular.Texture.Id) return;
-        Raylib.UnloadTexture(_boldOutline.Texture);
-        Raylib.UnloadFont(Bold);
+        // The outlines share their glyphs and textures with the fonts; only their rectangles are their own.
+        unsafe
+        {
+            Raylib.MemFree(_regularOutline.Recs);
+            Raylib.UnloadFont(Regular);
+            if (Bold.Texture.Id == Regular.Texture.Id) return;
+            Raylib.MemFree(_boldOutline.Recs);
+            Raylib.UnloadFont(Bold);
+        }
     }
 }
