@@ -75,7 +75,8 @@ public static class WindowLoop
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
             bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
-            float dt = Raylib.GetFrameTime();
+            // Measuring steps the game by a fixed 60th of a second, so every run draws the same frames.
+            float dt = probe is null ? Raylib.GetFrameTime() : 1f / 60f;
             ads.Update(input, dt);
             // While a video plays it takes the player's input; the game runs on underneath.
             if (!ads.IsShowing) input.Fill(engine.Input);
@@ -102,7 +103,7 @@ public static class WindowLoop
                 log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
                 MakeArtAhead(audio.IsEnabled);
             }
-            probe?.EndGameFrame();
+            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls);
             if (last || probe is { Done: true }) break;
         }
     }

@@ -9,7 +9,8 @@ namespace Broadside.Desktop.Measure;
 /// frame cap off: short rounds of empty frames and game frames alternate, so that a busy machine slows both
 /// alike, and the median of the rounds' ratios is reported. Also keeps the time spent in the two drawing passes
 /// (the 3D view, then the widgets), as wall time and as this thread's CPU time (which leaves out waits for the
-/// graphics driver).
+/// graphics driver), and the whole process's CPU time per frame of each kind: with a software renderer that is
+/// the drawing work itself, and it varies far less than wall time on a busy machine.
 /// </summary>
 internal sealed class FrameRateProbe
 {
@@ -25,6 +26,8 @@ internal sealed class FrameRateProbe
     private double _gameSeconds, _emptySeconds;
     private long _gameFrames, _emptyFrames;
     private double _sceneWall, _widgetWall, _sceneCpu, _widgetCpu;
+    private double _gameProcessCpu, _emptyProcessCpu, _roundStartCpu;
+    private long _sceneDraws, _widgetDraws;
     private long _drawSamples;
 
     public FrameRateProbe(int framesPerRound, Log log)
@@ -42,6 +45,7 @@ internal sealed class FrameRateProbe
     /// <summary>Called before a frame: draws and counts empty frames until a game frame is due.</summary>
     public void RunEmptyFrames()
     {
+        if (!Done && InEmptyRound && RoundStart) _roundStartCpu = ProcessCpuMs();
         while (!Done && InEmptyRound)
         {
             long start = Stopwatch.GetTimestamp();
@@ -53,6 +57,7 @@ internal sealed class FrameRateProbe
             _emptySeconds += s;
             _emptyFrames++;
             _frame++;
+            if (RoundStart) EndRound(empty: true);
         }
         _frameStart = Stopwatch.GetTimestamp();
     }
@@ -60,9 +65,14 @@ internal sealed class FrameRateProbe
     /// <summary>Times one drawing pass of a counted frame.</summary>
     public PassTimer Pass(bool widgets) => new(this, widgets);
 
-    /// <summary>Called after a game frame has been shown.</summary>
-    public void EndGameFrame()
+    /// <summary>Called after a game frame has been shown, with the draw calls its two passes made.</summary>
+    public void EndGameFrame(int sceneDraws, int widgetDraws)
     {
+        if (Counting)
+        {
+            _sceneDraws += sceneDraws;
+            _widgetDraws += widgetDraws;
+        }
         if (Counting)
         {
             double s = Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
@@ -71,13 +81,30 @@ internal sealed class FrameRateProbe
             _gameFrames++;
         }
         _frame++;
-        if (Counting && (_frame - WarmUpFrames) % (2 * _framesPerRound) == 0)
+        if (Counting && RoundStart)
         {
-            _ratios.Add(_roundEmpty / _roundGame);
+            EndRound(empty: false);
+            if (_roundGame > 0) _ratios.Add(_roundEmpty / _roundGame);
             _roundEmpty = _roundGame = 0;
         }
         if (Done) Report();
     }
+
+    /// <summary>True when the frame about to run is the first of a round.</summary>
+    private bool RoundStart => Counting && (_frame - WarmUpFrames) % _framesPerRound == 0;
+
+    private void EndRound(bool empty)
+    {
+        double now = ProcessCpuMs();
+        if (_frame - WarmUpFrames > 0)
+        {
+            if (empty) _emptyProcessCpu += now - _roundStartCpu;
+            else _gameProcessCpu += now - _roundStartCpu;
+        }
+        _roundStartCpu = now;
+    }
+
+    private static double ProcessCpuMs() => Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
 
     private void Report()
     {
@@ -87,7 +114,9 @@ internal sealed class FrameRateProbe
         double n = Math.Max(_drawSamples, 1);
         _log.Info(FormattableString.Invariant(
             $"Frame rate: game {game:F1} fps, empty raylib frame {empty:F1} fps, ratio {median:F2} (median of {_ratios.Count} rounds, {_ratios[0]:F2} to {_ratios[^1]:F2}). ") + FormattableString.Invariant(
-            $"Drawing a frame: 3D {_sceneWall / n:F2} ms ({_sceneCpu / n:F2} ms CPU), widgets {_widgetWall / n:F2} ms ({_widgetCpu / n:F2} ms CPU)."));
+            $"Drawing a frame: 3D {_sceneWall / n:F2} ms ({_sceneCpu / n:F2} ms CPU), widgets {_widgetWall / n:F2} ms ({_widgetCpu / n:F2} ms CPU). ") + FormattableString.Invariant(
+            $"Process CPU a frame: game {_gameProcessCpu / Math.Max(_gameFrames, 1):F1} ms, empty {_emptyProcessCpu / Math.Max(_emptyFrames, 1):F1} ms. ") + FormattableString.Invariant(
+            $"Draw calls a frame: 3D {_sceneDraws / (double)Math.Max(_gameFrames, 1):F0}, widgets {_widgetDraws / (double)Math.Max(_gameFrames, 1):F0}."));
     }
 
     public readonly struct PassTimer : IDisposable

@@ -29,7 +29,8 @@ internal static class Shaders
         """;
 
     // Directional light with a soft wrap, a sky/ground ambient, highlights and a sky reflection for shiny
-    // surfaces (water), and squared-exponential distance fog into the horizon colour.
+    // surfaces (water), and squared-exponential distance fog into the horizon colour. lightDir comes normalized;
+    // untextured materials skip the texture and unlit ones the light, as a software renderer pays for every step.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -47,35 +48,41 @@ internal static class Shaders
         uniform float fogDensity;
         uniform float specular;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 l = -normalize(lightDir);
+            vec4 base = colDiffuse * fragColor;
+            if (textured > 0.0) base *= texture(texture0, fragTexCoord);
+            vec3 color = base.rgb;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            float ndl = dot(n, l);
-            float diffuse = max((ndl + 0.25) / 1.25, 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + lightColor * diffuse);
-            if (specular > 0.0)
+            if (unlit == 0.0)
             {
-                vec3 h = normalize(l + v);
-                float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0) * specular;
-                color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
-                color += lightColor * highlight * step(0.0, ndl);
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = -lightDir;
+                float ndl = dot(n, l);
+                float diffuse = max((ndl + 0.25) / 1.25, 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                color *= ambient + lightColor * diffuse;
+                if (specular > 0.0)
+                {
+                    vec3 v = toEye / max(dist, 1e-4);
+                    vec3 h = normalize(l + v);
+                    float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
+                    float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
+                    float fresnel = m2 * m2 * m * specular;
+                    color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
+                    color += lightColor * highlight * step(0.0, ndl);
+                }
             }
-            color = mix(color, base.rgb, unlit);
             float f = dist * fogDensity;
-            float fog = 1.0 - exp(-f * f);
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+            finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0)), base.a);
         }
         """;
 
+    // The sky sits at the far plane (z = w), so it fills only what the meshes drawn before it left empty.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -84,13 +91,15 @@ internal static class Shaders
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
-    public const string SkyFragment = """
+    // texture0 holds the cloud noise, repeating every cloudPeriod units of the cloud plane.
+    public static readonly string SkyFragment = $$"""
         #version 330
         in vec3 direction;
+        uniform sampler2D texture0;
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
@@ -98,19 +107,8 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 cloudColor;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
-        float fbm(vec2 p)
-        {
-            float sum = 0.0, amp = 0.5;
-            for (int i = 0; i < 5; i++) { sum += noise(p) * amp; p = p * 2.03 + vec2(1.7, 9.2); amp *= 0.5; }
-            return sum;
-        }
+        const float cloudPeriod = {{SkyClouds.Period}}.0;
+        float clouds(vec2 p) { return texture(texture0, p / cloudPeriod).r; }
         void main()
         {
             vec3 d = normalize(direction);
@@ -123,8 +121,8 @@ internal static class Shaders
             {
                 // A layer of clouds, thinning towards the horizon where the haze takes over.
                 vec2 p = d.xz / (up + 0.12) * 1.6;
-                float c = smoothstep(0.5, 0.78, fbm(p));
-                float shade = 0.82 + 0.18 * smoothstep(0.4, 0.9, fbm(p * 1.7 + 3.0));
+                float c = smoothstep(0.5, 0.78, clouds(p));
+                float shade = 0.82 + 0.18 * smoothstep(0.4, 0.9, clouds(p * 1.7 + 3.0));
                 color = mix(color, cloudColor * shade, c * 0.85 * smoothstep(0.02, 0.2, up));
             }
             color += sunColor * (pow(sun, 600.0) * 1.5 + pow(sun, 12.0) * 0.18);

@@ -14,6 +14,27 @@ internal sealed class ScreenQuads
 {
     public int ScreenHeight { get; set; }
 
+    /// <summary>Draw calls the frame's widgets make: raylib's batch starts a new one when the texture or the mode changes.</summary>
+    public int DrawCalls { get; private set; }
+
+    private uint _lastTexture = uint.MaxValue;
+    private DrawMode _lastMode;
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        _lastTexture = uint.MaxValue;
+    }
+
+    /// <summary>Counts a draw with this texture and mode (text drawn by raylib comes through here too).</summary>
+    public void Note(uint texture, DrawMode mode)
+    {
+        if (texture == _lastTexture && mode == _lastMode) return;
+        DrawCalls++;
+        _lastTexture = texture;
+        _lastMode = mode;
+    }
+
     public Vector2 ToRaylib(Vector2 screen) => new(screen.X, ScreenHeight - screen.Y);
 
     public static Color ToRaylib(GameColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
@@ -64,8 +85,9 @@ internal sealed class ScreenQuads
     /// A change of mode starts a new draw call on the default texture, so the texture is set again after
     /// it; setting it first keeps a draw of the same mode from mixing textures.
     /// </summary>
-    private static void Begin(DrawMode mode, uint texture)
+    private void Begin(DrawMode mode, uint texture)
     {
+        Note(texture, mode);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
         Rlgl.SetTexture(texture);

@@ -44,15 +44,8 @@ internal sealed class TextPainter
             var font = _fonts.For(run.Bold);
             var at = _quads.ToRaylib(Vector2.Transform(run.TopLeft, toScreen));
             float size = run.Size * pixelsPerUnit;
-            if (style.Outline)
-            {
-                float o = MathF.Max(1f, size / 18f);
-                var shadow = ScreenQuads.ToRaylib(new GameColor(0, 0, 0, run.Color.A * 0.85f));
-                for (int dx = -1; dx <= 1; dx++)
-                    for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0)
-                            Raylib.DrawTextPro(font, run.Text, at + new Vector2(dx * o, dy * o), Vector2.Zero, rotation, size, 0, shadow);
-            }
+            if (style.Outline) DrawOutline(run, at, rotation, size);
+            _quads.Note(font.Texture.Id, DrawMode.Quads);
             Raylib.DrawTextPro(font, run.Text, at, Vector2.Zero, rotation, size, 0, ScreenQuads.ToRaylib(run.Color));
         }
         if (caret)
@@ -61,6 +54,26 @@ internal sealed class TextPainter
             var bar = new UiRect(layout.End.X, layout.End.Y - style.FontSize, thickness, style.FontSize);
             _quads.Quad(Rlgl.GetTextureIdDefault(), toScreen, bar, new UiRect(0, 0, 1, 1), style.Color.WithAlpha(1));
         }
+    }
+
+    /// <summary>A dark rim round the run: its grown glyphs in one pass, or offset copies with the built-in font.</summary>
+    private void DrawOutline(in PlacedRun run, Vector2 at, float rotation, float size)
+    {
+        var shadow = ScreenQuads.ToRaylib(new GameColor(0, 0, 0, run.Color.A * 0.95f));
+        if (_fonts.HasOutlines)
+        {
+            var outline = _fonts.OutlineFor(run.Bold);
+            _quads.Note(outline.Texture.Id, DrawMode.Quads);
+            Raylib.DrawTextPro(outline, run.Text, at, Vector2.Zero, rotation, size, 0, shadow);
+            return;
+        }
+        var font = _fonts.For(run.Bold);
+        _quads.Note(font.Texture.Id, DrawMode.Quads);
+        float o = MathF.Max(1f, size / 18f);
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0)
+                    Raylib.DrawTextPro(font, run.Text, at + new Vector2(dx * o, dy * o), Vector2.Zero, rotation, size, 0, shadow);
     }
 
     private Layout LayoutOf(object owner, string text, TextStyle style, UiRect rect)

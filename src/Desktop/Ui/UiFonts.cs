@@ -9,22 +9,34 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
 {
     /// <summary>Glyph height the atlases are rendered at; smaller text is drawn from mipmaps.</summary>
     private const int AtlasSize = 72;
-    /// <summary>Space around each glyph in the atlas (raylib's own for TTF fonts).</summary>
-    private const int Padding = 4;
+    /// <summary>Width of the text's outline at the atlas size: a glyph drawn at size s has an outline of s / 13 pixels.</summary>
+    private const float OutlineWidth = AtlasSize / 13f;
+    /// <summary>Space round each glyph in the atlas; more than the outline, so a glyph's outline never reaches its neighbour's quad.</summary>
+    private const int Padding = 7;
 
     private readonly bool _loaded;
 
-    private UiFonts(Font regular, Font bold, bool loaded)
+    private UiFonts(Font regular, Font bold, Font regularOutline, Font boldOutline, bool loaded)
     {
         Regular = regular;
         Bold = bold;
+        _regularOutline = regularOutline;
+        _boldOutline = boldOutline;
         _loaded = loaded;
     }
+
+    private readonly Font _regularOutline, _boldOutline;
 
     public Font Regular { get; }
     public Font Bold { get; }
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The font's outline: the same glyphs grown by <see cref="OutlineWidth"/>, drawn under the text.</summary>
+    public Font OutlineFor(bool bold) => bold ? _boldOutline : _regularOutline;
+
+    /// <summary>Whether outlines come from grown atlases; raylib's built-in font has none, and is outlined by offset copies.</summary>
+    public bool HasOutlines => _loaded;
 
     /// <summary>
     /// Reads and rasterizes the fonts (any thread, no window needed); <see cref="Rasterized.Upload"/> then makes
@@ -54,20 +66,24 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             if (regular is null)
             {
                 var fallback = Raylib.GetFontDefault();
-                return new UiFonts(fallback, fallback, loaded: false);
+                return new UiFonts(fallback, fallback, fallback, fallback, loaded: false);
             }
-            var r = regular.Upload();
-            return new UiFonts(r, bold?.Upload() ?? r, loaded: true);
+            var (r, ro) = regular.Upload();
+            var (b, bo) = bold?.Upload() ?? (r, ro);
+            return new UiFonts(r, b, ro, bo, loaded: true);
         }
     }
 
-    /// <summary>One font's glyphs and their atlas image, as raylib's own loader makes them.</summary>
+    /// <summary>
+    /// One font's glyphs as raylib's own loader makes them, on an atlas twice its height: the glyphs above, their
+    /// grown outlines below, so that text and outline share a texture and a draw call.
+    /// </summary>
     public sealed unsafe class Glyphs
     {
         private GlyphInfo* _glyphs;
-        private Rectangle* _recs;
+        private Rectangle* _recs, _outlineRecs;
         private int _count;
-        private Raylib_cs.Image _atlas;
+        private int _width, _height;
         private byte[] _mips = [];
         private int _levels;
 
@@ -82,18 +98,27 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(g._glyphs, &recs, g._count, AtlasSize, Padding, 0);
             g._recs = recs;
-            // Grey and alpha, two bytes a pixel; its smaller levels are made here too, off the window's thread.
-            g._mips = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, out g._levels);
-            g._atlas = atlas with { Data = null };
+            // Grey and alpha, two bytes a pixel; the outline and the smaller levels are made here, off the window's thread.
+            int w = atlas.Width, h = atlas.Height, half = w * h * 2;
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, half);
+            var both = new byte[half * 2];
+            pixels.CopyTo(both);
+            GlyphOutline.Grow(pixels, w, h, OutlineWidth).CopyTo(both, half);
             Raylib.UnloadImage(atlas);
+            g._mips = MipChain.Build(both, w, h * 2, 2, out g._levels);
+            (g._width, g._height) = (w, h * 2);
+            g._outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(g._count * sizeof(Rectangle)));
+            for (int i = 0; i < g._count; i++) g._outlineRecs[i] = recs[i] with { Y = recs[i].Y + h };
             return g;
         }
 
-        public Font Upload()
+        /// <summary>The font, and its outline: the same glyphs and metrics on the lower half of the same texture.</summary>
+        public (Font Font, Font Outline) Upload()
         {
-            var texture = TextureUpload.Chain(_mips, _atlas.Width, _atlas.Height, _atlas.Format, _levels);
+            var texture = TextureUpload.Chain(_mips, _width, _height, PixelFormat.UncompressedGrayAlpha, _levels);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            var font = new Font { BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            return (font, font with { Recs = _outlineRecs });
         }
     }
 
@@ -117,7 +142,14 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
     public void Dispose()
     {
         if (!_loaded) return;
-        Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
+        // The outlines share their glyphs and textures with the fonts; only their rectangles are their own.
+        unsafe
+        {
+            Raylib.MemFree(_regularOutline.Recs);
+            Raylib.UnloadFont(Regular);
+            if (Bold.Texture.Id == Regular.Texture.Id) return;
+            Raylib.MemFree(_boldOutline.Recs);
+            Raylib.UnloadFont(Bold);
+        }
     }
 }

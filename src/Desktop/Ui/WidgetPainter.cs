@@ -43,6 +43,7 @@ public sealed class WidgetPainter : IDisposable
     {
         var widgets = scene.Ui.Prepare(screenWidth, screenHeight);
         _quads.ScreenHeight = screenHeight;
+        _quads.BeginFrame();
         Gather(widgets);
 
         // Fans and mirrored quads may wind either way; culling is restored once they are flushed.
@@ -190,6 +191,9 @@ public sealed class WidgetPainter : IDisposable
         else h = w / aspect;
         return new UiRect(rect.Center.X - w / 2, rect.Center.Y - h / 2, w, h);
     }
+
+    /// <summary>Draw calls of the last frame's widgets.</summary>
+    public int DrawCalls => _quads.DrawCalls;
 
     public void Dispose()
     {

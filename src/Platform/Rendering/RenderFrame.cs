@@ -4,7 +4,9 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Platform.Rendering;
 
 /// <summary>One sub-mesh to draw with its material at a world matrix (engine frame).</summary>
-public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance);
+/// <param name="Distance">From the eye to the centre of the mesh's bounds.</param>
+/// <param name="Order">Where it comes in its list: opaque items by nearness, transparent ones by distance.</param>
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance, float Order);
 
 /// <summary>A particle to draw, in world space.</summary>
 public readonly record struct ParticleDraw(Vector3 Position, float Size, Color Color, bool Additive, float Distance);
@@ -13,6 +15,8 @@ public readonly record struct ParticleDraw(Vector3 Position, float Size, Color C
 /// What one frame shows, gathered from the scene without any graphics library: the drawing camera, the light,
 /// the visible sub-meshes (opaque front to back, transparent back to front) and the particles. The desktop
 /// renderer draws it; the lists are reused from frame to frame.
+/// Opaque meshes whose bounds hold the eye — the sea, a map's terrain — come after all the others, the smaller
+/// first: what stands on them hides much of them, and a pixel already hidden is not shaded again.
 /// </summary>
 public sealed class RenderFrame
 {
@@ -61,16 +65,17 @@ public sealed class RenderFrame
             float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!SphereVisible(center, radius)) { Culled++; continue; }
             float distance = Vector3.Distance(center, CameraPosition);
+            float nearness = distance < radius ? Surrounding + radius : distance;
             for (int i = 0; i < mesh.SubMeshes.Length; i++)
             {
                 if (mesh.SubMeshes[i].Length == 0) continue;
                 var material = r.Materials[Math.Min(i, r.Materials.Length - 1)];
-                var item = new DrawItem(mesh, i, material, world, distance);
-                (material.Transparent ? Transparent : Opaque).Add(item);
+                if (material.Transparent) Transparent.Add(new DrawItem(mesh, i, material, world, distance, -distance));
+                else Opaque.Add(new DrawItem(mesh, i, material, world, distance, nearness));
             }
         }
-        Opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        Transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Opaque.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        Transparent.Sort(static (a, b) => a.Order.CompareTo(b.Order));
 
         scene.ComponentsOf(_effects);
         foreach (var e in _effects)
@@ -92,6 +97,9 @@ public sealed class RenderFrame
         }
         Particles.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
+
+    /// <summary>Beyond any distance in a scene: surrounding meshes sort after every other.</summary>
+    private const float Surrounding = 1e7f;
 
     private void ExtractFrustum(Matrix4x4 m)
     {

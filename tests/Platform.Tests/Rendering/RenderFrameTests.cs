@@ -68,6 +68,24 @@ public class RenderFrameTests
         Assert.All(frame.Particles, p => Assert.True(p.Position.Z > 5 && p.Additive));
     }
 
+    [Fact]
+    public void Opaque_meshes_round_the_eye_come_after_the_others_the_smaller_first()
+    {
+        var game = new TestGame();
+        game.Build(scene =>
+        {
+            scene.Create("cam").AddComponent<Camera>();
+            Cube(scene, "far", new Vector3(0, 0, 60));
+            Cube(scene, "near", new Vector3(0, 0, 5));
+            Cube(scene, "sea", new Vector3(0, -2, 0)).Transform.LocalScale = new Vector3(500, 1, 500);
+            Cube(scene, "island", new Vector3(0, -1, 3)).Transform.LocalScale = new Vector3(40, 4, 40);
+        });
+        game.Step();
+        var frame = new RenderFrame();
+        frame.Collect(game.Scene, 16f / 9f);
+        Assert.Equal(["near", "far", "island", "sea"], frame.Opaque.Select(d => NameOf(game.Scene, d)));
+    }
+
     private static string NameOf(Scene scene, DrawItem item)
         => scene.ComponentsOf<MeshRenderer>().First(r => r.Transform.WorldMatrix == item.World).GameObject.Name;
 }
