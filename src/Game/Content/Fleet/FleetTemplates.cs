@@ -63,6 +63,9 @@ public static class FleetTemplates
         foreach (var template in new[] { hit, explosion, flash, upgrade, hostile, allied, botTorpedo, botWreck, playerShell, playerTorpedo, playerWreck })
             template.RecyclesCopies = true;
 
+        var bot = BotTemplate.Build(scene, root, new BotTemplate.Parts(hostile, allied, flash, botTorpedo, botWreck, explosion, upgrade), assets);
+        bot.RecyclesCopies = true;
+
         return new FleetTemplateSet
         {
             Root = root,
@@ -78,7 +81,7 @@ public static class FleetTemplates
             PlayerWreck = playerWreck,
             Upgrade = upgrade,
             Pickup = pickup,
-            Bot = BotTemplate.Build(scene, root, new BotTemplate.Parts(hostile, allied, flash, botTorpedo, botWreck, explosion, upgrade), assets),
+            Bot = bot,
         };
     }
 }
