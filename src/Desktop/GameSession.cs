@@ -42,8 +42,6 @@ public sealed class GameSession : IDisposable
         StartupNotices.Post(engine, fileStore, settings);
         engine.Controls = GameControls.CreateMap();
         ControlSettings.Load(engine.Controls, settings, log);
-        // Scenes take their telling colours when they are built.
-        Game.Content.Hud.HudPalette.Current = Game.Content.Hud.ColourBlindPalette.For(new Game.Settings.PlayerPreferences(settings, log).ColourBlindPalette);
         var ads = LocalAdService.FromSettings(engine.Settings, options.Headless);
         engine.Ads = ads;
         var session = new GameSession(engine, store, fileStore, settings, ads);

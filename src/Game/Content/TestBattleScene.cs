@@ -75,7 +75,7 @@ public static class TestBattleScene
         ring.AddComponent(new MeshRenderer
         {
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
-            Materials = new[] { new Material { Name = "zone edge", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
+            Materials = new[] { new Material { Name = "zone edge", Color = HudPalette.Of(scene).ZoneEdge, Unlit = true, Transparent = true } },
         });
         return trigger;
     }

@@ -121,7 +121,7 @@ public static class BotTemplate
     private static GameObject Marker(GameObject bot)
     {
         var marker = bot.AddChild("enemy marker", new Vector3(0, 4.6f, 0));
-        marker.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Marker, Materials = [FleetMaterials.Glow(Hud.HudPalette.Current.EnemyMarker)], CastShadows = false });
+        marker.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Marker, Materials = [FleetMaterials.Glow(Hud.HudPalette.Of(bot).EnemyMarker)], CastShadows = false });
         marker.AddComponent(new rotate_anim { speed_rot = 120 });
         marker.SetActive(false);
         return marker;

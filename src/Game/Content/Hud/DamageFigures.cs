@@ -28,11 +28,13 @@ public sealed class DamageFigures : Component
     private RectTransform?[] _rects = [];
     private int _next;
     private ScreenProjection _projection;
+    private HudPalette _palette = HudPalette.Standard;
 
     public override void Start()
     {
         _figures = new (Vector3, float, bool)[Labels.Length];
         _rects = new RectTransform?[Labels.Length];
+        _palette = HudPalette.Of(Scene);
         for (int i = 0; i < Labels.Length; i++)
         {
             _figures[i].Age = Life;
@@ -57,7 +59,7 @@ public sealed class DamageFigures : Component
     {
         var screen = new Vector2(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
         bool projected = Canvas != null && _projection.Prepare(Cameras, Canvas, screen);
-        var palette = HudPalette.Current;
+        var palette = _palette;
         for (int i = 0; i < Labels.Length; i++)
         {
             ref var f = ref _figures[i];

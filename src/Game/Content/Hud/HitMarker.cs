@@ -21,17 +21,18 @@ public sealed class HitMarker : Component
     private Color _color;
     private float _size;
     private RectTransform? _rect;
+    private HudPalette _palette = HudPalette.Standard;
 
     public override void Start()
     {
+        _palette = HudPalette.Of(Scene);
         if (Hits != null) Hits.Landed += OnLanded;
         Marker?.GameObject.SetActive(false);
     }
 
     private void OnLanded(LandedHit hit)
     {
-        var palette = HudPalette.Current;
-        _color = hit.Sank ? palette.KillMarker : hit.Damage > 0 ? palette.HitMarker : palette.Protected;
+        _color = hit.Sank ? _palette.KillMarker : hit.Damage > 0 ? _palette.HitMarker : _palette.Protected;
         _size = hit.Sank ? 1.5f : 1f;
         _left = Shown;
     }

@@ -21,7 +21,7 @@ internal static class HudHits
 
     public static void Build(BattleHud hud, GameObject all)
     {
-        var palette = HudPalette.Current;
+        var palette = HudPalette.Of(all);
         // Built before the controls and panels, so drawn under them.
         var over = Widgets.Group(all, "over ships");
         var bars = new ShipBar[Bars];

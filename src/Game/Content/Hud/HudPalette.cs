@@ -1,12 +1,15 @@
+using System.Runtime.CompilerServices;
+using Broadside.Game.Settings;
 using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
 
 namespace Broadside.Game.Content.Hud;
 
 /// <summary>
 /// The colours that tell friend from foe and hurt from healthy in battle: health bars over ships, enemy
 /// markers, the hit marker, floating damage figures, kill messages and the safe zone's edge. They live in one
-/// place so that a colour-blind palette can replace the whole set; scenes read <see cref="Current"/> when they
-/// are built.
+/// place so that a colour-blind palette can replace the whole set. A scene takes the palette of its game's
+/// preferences when it is built (<see cref="Of"/>) and keeps it: the choice reaches the battles built after it.
 /// </summary>
 public sealed record HudPalette
 {
@@ -57,8 +60,14 @@ public sealed record HudPalette
         ZoneWall = new Color(0.45f, 0.85f, 1f, 0.42f),
     };
 
-    /// <summary>The palette scenes are built with.</summary>
-    public static HudPalette Current { get; set; } = Standard;
+    private static readonly ConditionalWeakTable<Scene, HudPalette> Chosen = new();
+
+    /// <summary>The palette a scene is built with: its player's choice when the scene first asked.</summary>
+    public static HudPalette Of(Scene scene) => Chosen.GetValue(scene,
+        static s => ColourBlindPalette.For(new PlayerPreferences(s.Engine.Preferences, s.Engine.Log).ColourBlindPalette));
+
+    public static HudPalette Of(GameObject inScene)
+        => Of(inScene.Scene ?? throw new InvalidOperationException($"'{inScene.Name}' is not in a scene."));
 
     /// <summary>The health bar's fill at a fraction of full health.</summary>
     public Color HealthFill(float fraction) => fraction > 0.5f ? HealthHigh : fraction >= 0.25f ? HealthMid : HealthLow;

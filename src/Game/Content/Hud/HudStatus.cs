@@ -31,7 +31,7 @@ internal static class HudStatus
         // In the same place, before the ship is out: shown only while it is still inside.
         hud.ZoneAhead = HudKit.Inactive(HudKit.Panel(all, "zone edge ahead", Anchor.Top, new Vector2(0, -118), new Vector2(620, 72)));
         HudKit.Label(hud.ZoneAhead, "zone edge ahead text", "ZONE EDGE AHEAD - TURN", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34,
-            color: HudPalette.Current.ZoneEdge);
+            color: HudPalette.Of(all).ZoneEdge);
 
         hud.LvlUp1 = HudKit.Inactive(HudKit.Label(all, "lvlup1", "LEVEL UP!", Anchor.Center, new Vector2(0, 220), new Vector2(700, 100), 72, color: HudArt.Gold).GameObject);
         hud.LvlUp2 = HudKit.Inactive(HudKit.Label(all, "lvlup2", "NEW SHIP!", Anchor.Center, new Vector2(0, 130), new Vector2(700, 80), 52, color: HudArt.Gold).GameObject);
@@ -56,10 +56,11 @@ internal static class HudStatus
     /// <summary>On the name's line, to the right: the spawn protection and a bar running down to its end.</summary>
     private static void Protection(BattleHud hud, GameObject panel)
     {
-        var color = HudPalette.Current.Protected;
+        var palette = HudPalette.Of(panel);
+        var color = palette.Protected;
         var root = Widgets.Group(panel, "protection", Anchor.TopRight, new Vector2(-22, -12), new Vector2(230, 52));
         HudKit.Label(root, "protection text", "PROTECTED", Anchor.Top, Vector2.Zero, new Vector2(230, 38), HudKit.SmallSize, color: color);
-        Widgets.Image(root, "protection track", Anchor.Bottom, Vector2.Zero, new Vector2(200, 10), HudPalette.Current.HealthTrack, HudArt.ShipBar);
+        Widgets.Image(root, "protection track", Anchor.Bottom, Vector2.Zero, new Vector2(200, 10), palette.HealthTrack, HudArt.ShipBar);
         var fill = Widgets.Image(root, "protection fill", Anchor.Bottom, new Vector2(0, 1), new Vector2(196, 8), color, HudArt.ShipBar);
         fill.FillMethod = FillMethod.Horizontal;
         root.SetActive(false);

@@ -19,9 +19,11 @@ public sealed class KillFeed : Component
     public HitsLanded? Hits;
 
     private float[] _age = [];
+    private HudPalette _palette = HudPalette.Standard;
 
     public override void Start()
     {
+        _palette = HudPalette.Of(Scene);
         _age = new float[Lines.Length];
         Array.Fill(_age, Shown);
         foreach (var line in Lines) line.GameObject.SetActive(false);
@@ -42,7 +44,7 @@ public sealed class KillFeed : Component
 
     public override void Update()
     {
-        var color = HudPalette.Current.KillMessage;
+        var color = _palette.KillMessage;
         for (int i = 0; i < Lines.Length; i++)
         {
             bool on = _age[i] < Shown;

@@ -103,7 +103,7 @@ public sealed class Minimap : Component
     /// <summary>Builds the chart in a corner of the HUD, with the palette's colours.</summary>
     public static Minimap Build(GameObject parent, Component ship, Anchor anchor, Vector2 position, float size)
     {
-        var palette = HudPalette.Current;
+        var palette = HudPalette.Of(parent);
         var chart = Widgets.Image(parent, "minimap", anchor, position, new Vector2(size, size), Color.White, MinimapArt.Disc);
         var zone = Widgets.Image(chart.GameObject, "minimap zone", Anchor.Center, Vector2.Zero, new Vector2(size, size), palette.ZoneEdge.WithAlpha(1), MinimapArt.Ring);
         var pickups = Pool(chart.GameObject, "minimap pickup", 24, 14, PickupColour, MinimapArt.Diamond);

@@ -28,8 +28,13 @@ public sealed class ShipBars : Component
     private readonly List<GameObject> _bots = new();
     private hp?[] _owner = [];
     private ScreenProjection _projection;
+    private HudPalette _palette = HudPalette.Standard;
 
-    public override void Start() => _owner = new hp?[Bars.Length];
+    public override void Start()
+    {
+        _owner = new hp?[Bars.Length];
+        _palette = HudPalette.Of(Scene);
+    }
 
     public override void Update()
     {
@@ -63,7 +68,7 @@ public sealed class ShipBars : Component
         if (bar.Fill.FillAmount != fraction)
         {
             bar.Fill.FillAmount = fraction;
-            bar.Fill.Color = HudPalette.Current.HealthFill(fraction);
+            bar.Fill.Color = _palette.HealthFill(fraction);
         }
         if (!ReferenceEquals(_owner[slot], bot))
         {

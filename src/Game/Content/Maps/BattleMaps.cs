@@ -36,9 +36,9 @@ public static class BattleMaps
         var sun = Sun(root);
         var zoneScale = new Vector3(ZoneDiameter, ZoneDiameter, ZoneHeight);
         var zone = MapPieces.ZoneTrigger(root, zoneScale);
-        var ring = ZoneEdge(root, "zona2", ZoneMeshes.Ring(), zoneScale, HudPalette.Current.ZoneEdge);
+        var ring = ZoneEdge(root, "zona2", ZoneMeshes.Ring(), zoneScale, HudPalette.Of(scene).ZoneEdge);
         var wall = ZoneEdge(root, "zona3", ZoneMeshes.Wall(), new Vector3(ZoneDiameter, ZoneDiameter, ZoneWallScale),
-            HudPalette.Current.ZoneWall);
+            HudPalette.Of(scene).ZoneWall);
         var center = MapPieces.ZoneCenter(root);
 
         var maps = new GameObject[Count];

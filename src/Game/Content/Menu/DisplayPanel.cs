@@ -1,5 +1,4 @@
 using System.Globalization;
-using Broadside.Game.Content.Hud;
 using Broadside.Game.Settings;
 using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
@@ -90,7 +89,6 @@ public sealed class DisplayPanel : Component
     {
         bool now = !_prefs.ColourBlindPalette;
         _prefs.SetSwitch(PlayerPreferences.ColourBlind, now);
-        HudPalette.Current = ColourBlindPalette.For(now);
         Show();
     }
 

@@ -128,7 +128,7 @@ internal static class TutorialPanels
             guide, nameof(teach.rest), fontSize: 24);
         // The one rule of the drill that can sink the ship, on show the whole drill long, between the controls.
         HudKit.Label(strip, "zone hint", TutorialTexts.ZoneHint, Anchor.Top, new Vector2(0, 78), new Vector2(560, 76), 26,
-            color: HudPalette.Current.ZoneEdge);
+            color: HudPalette.Of(root).ZoneEdge);
         return strip;
     }
 

@@ -96,7 +96,7 @@ internal static class TutorialWaters
         ring.AddComponent(new MeshRenderer
         {
             Mesh = ZoneMeshes.Ring(), CastShadows = false,
-            Materials = new[] { new Material { Name = "zona2", Color = HudPalette.Current.ZoneEdge, Unlit = true, Transparent = true } },
+            Materials = new[] { new Material { Name = "zona2", Color = HudPalette.Of(root).ZoneEdge, Unlit = true, Transparent = true } },
         });
         return trigger;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Game.Content;
+using Broadside.Game.Settings;
 using Broadside.Game.State;
 using Broadside.Platform.Input;
 using Broadside.Platform.Scenes;
@@ -11,7 +12,7 @@ namespace Broadside.Game.Tests.Content.Hud;
 /// <summary>The test battle built with a control scheme and layout in the store, on a screen of a given size.</summary>
 internal sealed class BattleRig
 {
-    public BattleRig(int dgbuttn, int levbo, int screenWidth = 1920, int screenHeight = 1080)
+    public BattleRig(int dgbuttn, int levbo, int screenWidth = 1920, int screenHeight = 1080, bool colourBlind = false)
     {
         Game = new TestGame();
         Game.Engine.Settings = new Dictionary<string, string> { [GameSettingKeys.AdGameId] = "1234567" };
@@ -21,6 +22,7 @@ internal sealed class BattleRig
         Game.Store.SetInt(StoreKeys.Effects, 1);
         Game.Store.SetFloat(StoreKeys.Sensitivity, 1f);
         Game.Store.SetString(StoreKeys.PlayerName, "Captain");
+        if (colourBlind) Game.Engine.Preferences.Set(PlayerPreferences.ColourBlind, "on");
         Game.Engine.Input.ScreenWidth = screenWidth;
         Game.Engine.Input.ScreenHeight = screenHeight;
         TestBattle battle = null!;

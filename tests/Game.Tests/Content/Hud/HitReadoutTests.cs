@@ -19,10 +19,13 @@ public class HitReadoutTests
 
     private static GameObject PlayerShell(BattleRig rig) => rig.Ship.Ship.GetComponentInChildren<fier>(includeInactive: true)!.mash!;
 
-    [Fact]
-    public void A_hit_shows_a_bar_over_the_ship_the_marker_and_its_figure_and_a_sinking_says_whose()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hit_shows_a_bar_over_the_ship_the_marker_and_its_figure_and_a_sinking_says_whose(bool colourBlind)
     {
-        var rig = new BattleRig(0, 0).Started();
+        var rig = new BattleRig(0, 0, colourBlind: colourBlind).Started();
+        var palette = ColourBlindPalette.For(colourBlind);
         var bot = rig.Battle.Target;
         var hud = rig.Hud;
         bot.savet = -1;
@@ -37,6 +40,7 @@ public class HitReadoutTests
         var bar = Assert.Single(hud.ShipBars.Bars, b => b.Root.GameObject.ActiveSelf);
         Assert.Equal(bot.namemi, bar.Name.Value);
         Assert.Equal(bot.xp / (float)bot.maxhp, bar.Fill.FillAmount, 3);
+        Assert.Equal(palette.HealthFill(bar.Fill.FillAmount), bar.Fill.Color);
         Assert.True(hud.HitMarker.Marker!.GameObject.ActiveSelf);
         Assert.Contains(hud.DamageFigures.Labels, l => l.GameObject.ActiveSelf && l.Value == "10");
         Assert.DoesNotContain(hud.KillFeed.Lines, l => l.GameObject.ActiveSelf);
@@ -46,7 +50,7 @@ public class HitReadoutTests
         rig.Game.Step(10);
         Assert.Equal("You sank " + bot.namemi, hud.KillFeed.Lines[0].Value);
         Assert.True(hud.KillFeed.Lines[0].GameObject.ActiveSelf);
-        Assert.Equal(HudPalette.Current.KillMarker.WithAlpha(1), hud.HitMarker.Marker.Color.WithAlpha(1));
+        Assert.Equal(palette.KillMarker.WithAlpha(1), hud.HitMarker.Marker.Color.WithAlpha(1));
 
         // The marker and figures fade; the feed line stays a few seconds more.
         rig.Game.RunFor(DamageFigures.Life + 0.1f);

@@ -1,8 +1,11 @@
+using Broadside.Game.Content;
 using Broadside.Game.Content.Controls;
+using Broadside.Game.Content.Hud;
 using Broadside.Game.Settings;
 using Broadside.Game.State;
 using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Input;
+using Broadside.Platform.Rendering;
 using Broadside.Platform.Storage;
 using Broadside.Platform.UI;
 using Broadside.TestHost;
@@ -121,6 +124,24 @@ public sealed class SettingsPagesTests : IDisposable
         var again = new PlayerPreferences(SettingsStore.Open(Defaults, LocalFile, game.Log));
         Assert.Equal((0.25f, 1f), (again.Level(PlayerPreferences.MusicVolume), again.Level(PlayerPreferences.MasterVolume)));
         Assert.Equal(prefs.Display, again.Display);
+    }
+
+    [Fact]
+    public void The_colour_blind_switch_colours_the_battles_this_game_builds_after_it_and_no_other_games()
+    {
+        var game = Start();
+        game.Tap(Rect(game, "settings tab display"));
+        game.Tap(Rect(game, "toggle colour-blind"));
+        Assert.True(new PlayerPreferences(game.Engine.Preferences).ColourBlindPalette);
+
+        var other = new TestGame();
+        foreach (var (g, palette) in new[] { (game, ColourBlindPalette.Palette), (other, HudPalette.Standard) })
+        {
+            g.Build(scene => TestBattleScene.Create(scene));
+            g.Step();
+            var edge = g.Scene.AllObjects().Single(o => o.Name == "zone edge").GetComponent<MeshRenderer>()!;
+            Assert.Equal(palette.ZoneEdge, edge.Materials[0].Color);
+        }
     }
 
     [Theory]
