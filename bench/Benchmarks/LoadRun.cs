@@ -4,6 +4,7 @@ using System.Net;
 using System.Numerics;
 using Broadside.Game.Online;
 using Broadside.Game.State;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Net.Protocol;
 using LiteNetLib;
@@ -172,7 +173,7 @@ public static class LoadRun
             {
                 _peer = p;
                 if (load.Raw) Sailing = true;
-                else Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString($"R{room}P{index}"); });
+                else Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString($"R{room}P{index}"); w.WriteString(BuildVersion.Current); });
             };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(reader.GetRemainingBytesSegment());
             // Each room from an address of its own on the loopback network, as players come from their own routers.

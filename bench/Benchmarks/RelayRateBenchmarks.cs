@@ -90,7 +90,7 @@ public class RelayRateBenchmarks
             {
                 for (int i = 0; i < Peers; i++)
                 {
-                    Send(i, ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("P" + i); });
+                    Send(i, ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("P" + i); w.WriteString(BuildVersion.Current); });
                     if (i == 0) Send(0, ClientMessage.CreateRoom, w => w.WriteByte(Peers));
                     else Send(i, ClientMessage.JoinRandomRoom, _ => { });
                     int at = i;

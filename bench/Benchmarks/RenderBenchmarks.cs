@@ -10,13 +10,15 @@ using Broadside.TestHost;
 namespace Broadside.Benchmarks;
 
 /// <summary>
-/// The renderer's CPU side for the showcase at 1280×720: the scene walk that picks the camera and light,
-/// culls, sorts and simulates particles (the GPU part needs a window and is not measured here).
+/// The renderer's CPU side at 1280×720: the scene walk that picks the camera and light, culls, sorts and
+/// simulates particles, for the showcase and for a free-for-all of ten bots three seconds in (the draw calls
+/// themselves need a window: --measure-fps times them).
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBenchmarks
 {
     private TestGame _game = null!;
+    private TestGame _battle = null!;
     private readonly RenderFrame _frame = new();
 
     [GlobalSetup]
@@ -25,6 +27,17 @@ public class RenderBenchmarks
         _game = new TestGame(seed: 1, catalog: GameScenes.CreateCatalog());
         _game.Engine.StartScene(SceneNumbers.Showcase);
         _game.Step(10);
+        _battle = new TestGame(seed: 1, catalog: GameScenes.CreateCatalog());
+        _battle.Store.SetInt(StoreKeys.Map, 2);
+        _battle.Engine.StartScene(SceneNumbers.FreeForAllBattle);
+        _battle.Step(180);
+    }
+
+    [Benchmark]
+    public int BattleSceneWalk()
+    {
+        _frame.Collect(_battle.Scene, 1280f / 720f);
+        return _frame.Opaque.Count + _frame.Particles.Count;
     }
 
     [Benchmark]

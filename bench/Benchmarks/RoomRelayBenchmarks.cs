@@ -48,7 +48,7 @@ public class RoomRelayBenchmarks
         {
             var client = _clients[i] = network.Connect(Key);
             Pump();
-            Send(client, ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString("Player" + i); });
+            Send(client, ClientMessage.Hello, w => { w.WriteString(Game.Online.master.GameVersion); w.WriteString("Player" + i); w.WriteString(BuildVersion.Current); });
             Send(client, i == 0 ? ClientMessage.CreateRoom : ClientMessage.JoinRandomRoom, w => { if (i == 0) w.WriteByte(Peers); });
             Pump();
             int actor = i + 1; // actors are numbered in the order players come

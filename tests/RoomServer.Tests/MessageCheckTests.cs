@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Net.Protocol;
 using Broadside.Platform.Net.Server;
@@ -16,7 +17,7 @@ public class MessageCheckTests
             { "trailing bytes", new byte[] { (byte)ClientMessage.CreateRoom, 5, 0, 9 }, "malformed CreateRoom message: 1 bytes follow its end" },
             { "cut short", new byte[] { (byte)ClientMessage.LoadScene, 1 }, "malformed LoadScene message: it ends early" },
             { "not UTF-8", new byte[] { (byte)ClientMessage.SetNickName, 2, 0, 0xFF, 0xFE }, "malformed SetNickName message: a text is not valid UTF-8" },
-            { "second hello", Message(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString("Again"); }), "a second hello" },
+            { "second hello", Message(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString("Again"); w.WriteString(BuildVersion.Current); }), "a second hello" },
             { "bad values", new byte[] { (byte)ClientMessage.Values, 1, 0, 0, 0, 1, 9 }, "malformed Values message" },
         };
         var nan = Message(ClientMessage.Spawn, w =>
@@ -88,11 +89,26 @@ public class MessageCheckTests
     public void Another_game_version_is_refused_with_a_reason()
     {
         var f = new ServerFixture();
-        var peer = f.Peer("Old", version: "0.9");
-        string own = Game.Online.master.GameVersion;
+        var peer = f.Peer("Old", build: "0.9");
+        string own = BuildVersion.Current;
         Assert.Equal($"The game version 0.9 does not match the server's version {own}.", peer.ClosedBecause);
-        Assert.True(f.Logged($"refused peer 1: game version \"0.9\" is not \"{own}\""));
+        Assert.True(f.Logged($"refused peer 1: build version \"0.9\" does not meet \"{own}\""));
         Assert.Equal(0, f.Server.PeerCount);
+    }
+
+    [Fact]
+    public void A_greeting_without_the_build_version_is_malformed_and_greets_nobody()
+    {
+        var f = new ServerFixture();
+        var peer = f.Peer(nick: null);
+        peer.Send(ClientMessage.Hello, w => { w.WriteString(Game.Online.master.GameVersion); w.WriteString("Ann"); });
+        f.Pump();
+        Assert.True(f.Logged("malformed Hello message: it ends early"), string.Join(" | ", f.Log));
+        Assert.Equal(0, peer.Count(ServerMessage.Welcome));
+
+        peer.Hello("Ann");
+        f.Pump();
+        Assert.Equal("Ann", peer.Received(ServerMessage.Welcome).Single().ReadString());
     }
 
     [Fact]

@@ -39,16 +39,15 @@ internal sealed class ServerFixture
         }
     }
 
-    /// <summary>A connected peer; greeted with this nick name and version unless <paramref name="nick"/> is null.</summary>
-    public RawPeer Peer(string? nick = "Player", string? version = null, string address = "127.0.0.1")
+    /// <summary>A connected peer; greeted with this nick name and versions unless <paramref name="nick"/> is null.</summary>
+    public RawPeer Peer(string? nick = "Player", string version = Game.Online.master.GameVersion, string? build = null, string address = "127.0.0.1")
     {
-        version ??= Game.Online.master.GameVersion;
         var peer = new RawPeer(Network.Connect(Key, address));
         _peers.Add(peer);
         Pump();
         if (nick != null)
         {
-            peer.Hello(nick, version);
+            peer.Hello(nick, version, build);
             Pump();
         }
         return peer;

@@ -3,7 +3,10 @@ using Broadside.Platform.Net.Server;
 
 namespace Broadside.RoomServer.Tests;
 
-/// <summary>A server admits games of its own minor version and refuses others, naming both versions.</summary>
+/// <summary>
+/// A server admits games of its own online version and its own minor build version, and refuses others
+/// naming both versions.
+/// </summary>
 public class VersionCheckTests
 {
     [Theory]
@@ -21,26 +24,15 @@ public class VersionCheckTests
         => Assert.Equal(meet, RoomService.VersionMatches(client, server));
 
     [Theory]
-    [InlineData("1.1.4", false)]
-    [InlineData("1.2.9", true)]
-    public void A_game_of_another_minor_version_is_refused_with_both_versions(string client, bool admitted)
+    [InlineData("1", "1.1.4", "The game version 1.1.4 does not match the server's version 1.2.0.")]
+    [InlineData("1", "1.2.9", null)]
+    [InlineData("2", "1.2.0", "The game's online version 2 does not match the server's online version 1.")]
+    public void A_game_of_another_online_or_minor_version_is_refused_with_both_versions(string game, string build, string? refusal)
     {
-        var options = OnlineRules.ServerOptions(seed: 1);
-        var f = new ServerFixture(new RoomServerOptions
-        {
-            GameVersion = "1.2.0", RoomLimit = options.RoomLimit, Scenes = options.Scenes, Templates = options.Templates,
-        });
-        var peer = f.Peer("Ann", version: client);
+        var f = new ServerFixture(OnlineRules.ServerOptions(seed: 1) with { BuildVersion = "1.2.0" });
+        var peer = f.Peer("Ann", version: game, build: build);
 
-        if (admitted)
-        {
-            Assert.Null(peer.ClosedBecause);
-            Assert.Equal(1, f.Server.PeerCount);
-        }
-        else
-        {
-            Assert.Equal($"The game version {client} does not match the server's version 1.2.0.", peer.ClosedBecause);
-            Assert.Equal(0, f.Server.PeerCount);
-        }
+        Assert.Equal(refusal, peer.ClosedBecause);
+        Assert.Equal(refusal is null ? 1 : 0, f.Server.PeerCount);
     }
 }

@@ -144,7 +144,7 @@ public sealed class ProtocolFuzzer
             body(w);
             _corpus.Add(w.Written.ToArray());
         }
-        Add(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("Ann"); });
+        Add(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("Ann"); w.WriteString(BuildVersion.Current); });
         Add(ClientMessage.SetNickName, w => w.WriteString("Ann \u202E(2)"));
         Add(ClientMessage.CreateRoom, w => { w.WriteByte(5); w.WriteByte(2); });
         Add(ClientMessage.JoinRandomRoom, _ => { });

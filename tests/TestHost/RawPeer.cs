@@ -66,7 +66,9 @@ public sealed class RawPeer(LoopbackClientTransport transport) : IClientTranspor
     /// <summary>Everything this peer heard of the server, by kind.</summary>
     public int Count(ServerMessage kind) => Inbox.Count(m => m[0] == (byte)kind);
 
-    public void Hello(string nick, string version = "1") => Send(ClientMessage.Hello, w => { w.WriteString(version); w.WriteString(nick); });
+    /// <summary>Greets as the game does: game version, nick name, then this build's version unless another is given.</summary>
+    public void Hello(string nick, string version = Game.Online.master.GameVersion, string? build = null)
+        => Send(ClientMessage.Hello, w => { w.WriteString(version); w.WriteString(nick); w.WriteString(build ?? Platform.Diagnostics.BuildVersion.Current); });
 
     /// <summary>Takes the room's token, this peer's actor and the room's scene generation from the room it joined.</summary>
     public void ReadRoomJoined()

@@ -100,7 +100,7 @@ public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClient
         Hello();
     }
 
-    private void Hello() => Send(ClientMessage.Hello, w => { w.WriteString(Platform.Diagnostics.BuildVersion.Current); w.WriteString(nick); });
+    private void Hello() => Send(ClientMessage.Hello, w => { w.WriteString(Game.Online.master.GameVersion); w.WriteString(nick); w.WriteString(Platform.Diagnostics.BuildVersion.Current); });
 
     public void OnTransportDisconnected(string reason) => ClosedBecause = reason;
 

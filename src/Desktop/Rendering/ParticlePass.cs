@@ -1,3 +1,4 @@
+using System.Numerics;
 using Broadside.Platform.Rendering;
 using Raylib_cs;
 using EngineColor = Broadside.Platform.Rendering.Color;
@@ -19,28 +20,59 @@ internal sealed class ParticlePass : IDisposable
     {
         DrawCalls = 0;
         if (particles.Count == 0) return;
+        // Upright quads turned to face the eye sideways, as raylib's billboards are; the corner directions are
+        // worked out once, not once a particle.
+        var right = Vector3.Normalize(Vector3.Cross(camera.Up, camera.Position - camera.Target));
+        var up = Vector3.UnitY;
         Rlgl.DisableDepthMask();
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-            bool any = false;
+            int drawn = 0;
             foreach (var p in particles)
             {
                 if (p.Additive != additive) continue;
-                any = true;
+                if (drawn++ % QuadsPerBegin == 0)
+                {
+                    if (drawn > 1) Rlgl.End();
+                    Rlgl.CheckRenderBatchLimit(4 * QuadsPerBegin);
+                    Rlgl.SetTexture(_texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                }
                 float d = MathF.Sqrt(p.Distance) * fogDensity;
                 float fogged = Math.Clamp(1 - MathF.Exp(-d * d), 0, 1);
-                var c = additive
+                var c = SceneRenderer.ToRay(additive
                     ? Scale(p.Color, (1 - fogged) * p.Color.A * 0.7f) with { A = 1 }
-                    : EngineColor.Lerp(Scale(p.Color, daylight), fog.WithAlpha(p.Color.A), fogged);
-                Raylib.DrawBillboard(camera, _texture, GlSpace.Point(p.Position), p.Size, SceneRenderer.ToRay(c));
+                    : EngineColor.Lerp(Scale(p.Color, daylight), fog.WithAlpha(p.Color.A), fogged));
+                var at = GlSpace.Point(p.Position);
+                var r = right * (p.Size / 2);
+                var u = up * (p.Size / 2);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(at - r + u, 0, 0);
+                Corner(at - r - u, 0, 1);
+                Corner(at + r - u, 1, 1);
+                Corner(at + r + u, 1, 0);
             }
+            if (drawn > 0)
+            {
+                Rlgl.End();
+                DrawCalls++;
+            }
+            Rlgl.SetTexture(0);
             if (additive) Raylib.EndBlendMode();
-            if (any) DrawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Quads between one check of the batch's room and the next.</summary>
+    private const int QuadsPerBegin = 256;
+
+    private static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     /// <summary>A soft puff: a round falloff broken up by a few overlapping blobs, so smoke and fire look billowy.</summary>

@@ -15,25 +15,24 @@ internal static class SkyClouds
 
     public static readonly Sprite Texture = PixelCanvas.Painted("sky clouds", Size, Size, Paint);
 
-    private static void Paint(PixelCanvas canvas)
+    private static void Paint(PixelCanvas canvas) => Parallel.For(0, Size, y =>
     {
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (int x = 0; x < Size; x++)
+        {
+            float u = x / (float)Size * Period, v = y / (float)Size * Period;
+            float sum = 0, amp = 0.5f;
+            int period = Period;
+            for (int o = 0; o < Octaves; o++)
             {
-                float u = x / (float)Size * Period, v = y / (float)Size * Period;
-                float sum = 0, amp = 0.5f;
-                int period = Period;
-                for (int o = 0; o < Octaves; o++)
-                {
-                    sum += Noise(u, v, period) * amp;
-                    u *= 2;
-                    v *= 2;
-                    period *= 2;
-                    amp *= 0.5f;
-                }
-                canvas[x, y] = new Color(sum, sum, sum, 1);
+                sum += Noise(u, v, period) * amp;
+                u *= 2;
+                v *= 2;
+                period *= 2;
+                amp *= 0.5f;
             }
-    }
+            canvas[x, y] = new Color(sum, sum, sum, 1);
+        }
+    });
 
     /// <summary>Smoothly interpolated lattice values, the lattice wrapping every <paramref name="period"/> cells.</summary>
     private static float Noise(float x, float y, int period)

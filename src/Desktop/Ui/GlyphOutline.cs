@@ -2,50 +2,91 @@ namespace Broadside.Desktop.Ui;
 
 /// <summary>
 /// A font atlas grown by a few pixels in every direction: drawn in black under the text it gives the outline in
-/// one pass, where offset copies of the text would take eight. The disc's rim is weighted by how much of each
-/// pixel lies inside it, so the outline's edge is as smooth as the glyphs'.
+/// one pass, where offset copies of the text would take eight. The growth is a true circle, measured by an exact
+/// distance transform (two passes of lower envelopes of parabolas), with a one-pixel ramp at its rim.
 /// </summary>
 internal static class GlyphOutline
 {
+    private const float Far = 1e20f;
+
     /// <param name="greyAlpha">The atlas, two bytes a pixel, the alpha second.</param>
     /// <returns>The grown atlas in the same layout, white with the grown alpha.</returns>
     public static byte[] Grow(ReadOnlySpan<byte> greyAlpha, int width, int height, float radius)
     {
-        var alpha = new byte[width * height];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[i * 2 + 1];
-        var taps = Taps(radius);
-        var grown = new byte[width * height * 2];
+        // Squared distance to the nearest pixel at least half covered, first down each column, then along each row.
+        var d2 = new float[width * height];
+        var source = greyAlpha.ToArray();
         Parallel.For(0, height, y =>
         {
-            for (int x = 0; x < width; x++)
+            for (int i = y * width, end = i + width; i < end; i++) d2[i] = source[i * 2 + 1] >= 128 ? 0 : Far;
+        });
+        Parallel.For(0, width, () => new Scratch(Math.Max(width, height)), (x, _, s) =>
+        {
+            for (int y = 0; y < height; y++) s.F[y] = d2[y * width + x];
+            Envelope(s, height);
+            for (int y = 0; y < height; y++) d2[y * width + x] = s.D[y];
+            return s;
+        }, _ => { });
+        Parallel.For(0, height, () => new Scratch(Math.Max(width, height)), (y, _, s) =>
+        {
+            Array.Copy(d2, y * width, s.F, 0, width);
+            Envelope(s, width);
+            Array.Copy(s.D, 0, d2, y * width, width);
+            return s;
+        }, _ => { });
+
+        var grown = new byte[width * height * 2];
+        float reach = (radius + 0.5f) * (radius + 0.5f);
+        Parallel.For(0, height, y =>
+        {
+            for (int i = y * width, end = i + width; i < end; i++)
             {
-                float best = 0;
-                foreach (var (dx, dy, weight) in taps)
-                {
-                    int sx = x + dx, sy = y + dy;
-                    if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
-                    float a = alpha[sy * width + sx] * weight;
-                    if (a > best) { best = a; if (best >= 255f) break; }
-                }
-                int o = (y * width + x) * 2;
-                grown[o] = 255;
-                grown[o + 1] = (byte)(best + 0.5f);
+                grown[i * 2] = 255;
+                if (d2[i] >= reach) continue;
+                float rim = Math.Clamp(radius + 0.5f - MathF.Sqrt(d2[i]), 0f, 1f) * 255f;
+                grown[i * 2 + 1] = (byte)MathF.Max(rim, source[i * 2 + 1]);
             }
         });
         return grown;
     }
 
-    /// <summary>Offsets within the disc, nearest first (so a solid glyph ends the search at once), with their rim weights.</summary>
-    private static (int Dx, int Dy, float Weight)[] Taps(float radius)
+    private sealed class Scratch(int n)
     {
-        var taps = new List<(int, int, float)>();
-        int r = (int)MathF.Ceiling(radius + 0.5f);
-        for (int dy = -r; dy <= r; dy++)
-            for (int dx = -r; dx <= r; dx++)
+        public readonly float[] F = new float[n], D = new float[n], Z = new float[n + 1];
+        public readonly int[] V = new int[n];
+    }
+
+    /// <summary>One dimension of the distance transform: D[q] = min over p of (q - p)² + F[p].</summary>
+    private static void Envelope(Scratch s, int n)
+    {
+        var f = s.F; var d = s.D; var v = s.V; var z = s.Z;
+        int k = -1;
+        for (int q = 0; q < n; q++)
+        {
+            if (f[q] >= Far) continue;
+            float cross = float.NegativeInfinity;
+            while (k >= 0)
             {
-                float weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                if (weight > 0) taps.Add((dx, dy, weight));
+                cross = ((f[q] + q * q) - (f[v[k]] + v[k] * (float)v[k])) / (2f * q - 2f * v[k]);
+                if (cross > z[k]) break;
+                k--;
             }
-        return [.. taps.OrderBy(t => t.Item1 * t.Item1 + t.Item2 * t.Item2)];
+            k++;
+            v[k] = q;
+            z[k] = k == 0 ? float.NegativeInfinity : cross;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        if (k < 0)
+        {
+            Array.Fill(d, Far, 0, n);
+            return;
+        }
+        int j = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[j + 1] < q) j++;
+            float dq = q - v[j];
+            d[q] = dq * dq + f[v[j]];
+        }
     }
 }

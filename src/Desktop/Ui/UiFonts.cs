@@ -99,7 +99,10 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
             var atlas = Raylib.GenImageFontAtlas(g._glyphs, &recs, g._count, AtlasSize, Padding, 0);
             g._recs = recs;
             // Grey and alpha, two bytes a pixel; the outline and the smaller levels are made here, off the window's thread.
-            int w = atlas.Width, h = atlas.Height, half = w * h * 2;
+            // The packer leaves the atlas's lower part empty: only the rows it used are kept.
+            int used = 0;
+            for (int i = 0; i < g._count; i++) used = Math.Max(used, (int)(recs[i].Y + recs[i].Height) + Padding);
+            int w = atlas.Width, h = Math.Min(atlas.Height, (used + 3) / 4 * 4), half = w * h * 2;
             var pixels = new ReadOnlySpan<byte>(atlas.Data, half);
             var both = new byte[half * 2];
             pixels.CopyTo(both);

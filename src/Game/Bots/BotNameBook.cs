@@ -4,40 +4,49 @@ using Broadside.Platform.Scenes;
 namespace Broadside.Game.Bots;
 
 /// <summary>
-/// The bot names already given in a battle, so that no two ships of one battle sail under the same name. Once
-/// a pool is used up its names come round again with a number: "Orca II", "Orca III".
+/// The bot names of the ships afloat in a battle, so that no two of them sail under the same name. A pool's
+/// names are handed out plain while any is free, then with numbers ("Orca II", then "Orca III"): always the
+/// lowest number free. A sunk ship gives its name back, so the book holds no more names than there are ships
+/// afloat, however long the battle.
 /// </summary>
 internal sealed class BotNameBook
 {
     private static readonly ConditionalWeakTable<Scene, BotNameBook> Books = new();
 
-    private readonly HashSet<string> _given = new();
-    /// <summary>How many times each name of a pool has been given.</summary>
-    private readonly Dictionary<string, int> _times = new();
+    private readonly HashSet<string> _afloat = new();
+    /// <summary>Numbered names made so far, so a spawn builds no new string once the battle has seen its fleet.</summary>
+    private readonly Dictionary<(string Root, int Number), string> _numbered = new();
 
     public static BotNameBook Of(Scene scene) => Books.GetValue(scene, static _ => new BotNameBook());
 
-    /// <summary>
-    /// A name from the pool, looking from entry <paramref name="first"/> on for one given the fewest times, so
-    /// every name is used once before any comes round again.
-    /// </summary>
+    /// <summary>Names afloat now.</summary>
+    public int Count => _afloat.Count;
+
+    /// <summary>A name from the pool: of the names with the lowest free number, the first from entry <paramref name="first"/> on.</summary>
     public string Take(string[] pool, int first)
     {
-        while (true)
+        string best = "";
+        int lowest = int.MaxValue;
+        for (int k = 0; k < pool.Length; k++)
         {
-            int pick = first, fewest = int.MaxValue;
-            for (int k = 0; k < pool.Length; k++)
-            {
-                int entry = (first + k) % pool.Length;
-                int times = _times.GetValueOrDefault(pool[entry]);
-                if (times < fewest) (pick, fewest) = (entry, times);
-            }
-            string root = pool[pick];
-            _times[root] = fewest + 1;
-            string name = fewest == 0 ? root : root + " " + Numeral(fewest + 1);
-            // Only a pool that already holds numbered names could meet one again.
-            if (_given.Add(name)) return name;
+            string root = pool[(first + k) % pool.Length];
+            int number = 1;
+            while (number < lowest && _afloat.Contains(Named(root, number))) number++;
+            if (number < lowest) (best, lowest) = (Named(root, number), number);
+            if (lowest == 1) break;
         }
+        _afloat.Add(best);
+        return best;
+    }
+
+    /// <summary>A sunk ship's name is free again.</summary>
+    public void Release(string name) => _afloat.Remove(name);
+
+    private string Named(string root, int number)
+    {
+        if (number == 1) return root;
+        if (!_numbered.TryGetValue((root, number), out var name)) _numbered[(root, number)] = name = root + " " + Numeral(number);
+        return name;
     }
 
     private static readonly (int Value, string Letters)[] Numerals =

@@ -70,6 +70,7 @@ public sealed class hp : Component
     private BoxCollider? _box;
     private GameObject? _center;
     private BotRoster _roster = null!;
+    private string? _bookName;
 
     /// <summary>An ally of the player never targets it and fires the allied shell.</summary>
     internal bool IsAllyOfPlayer => team && !souz;
@@ -87,7 +88,7 @@ public sealed class hp : Component
         {
             if (k >= neme.Length) Log.WarningOnce("hp.neme", $"hp on '{GameObject.Name}': neme has {neme.Length} names for draws up to 19; names repeat with numbers sooner.");
             // Drawn at random, but never a name another ship of this battle was given.
-            namemi = BotNameBook.Of(Scene).Take(neme, Math.Min(k, neme.Length - 1));
+            namemi = _bookName = BotNameBook.Of(Scene).Take(neme, Math.Min(k, neme.Length - 1));
         }
         Paint();
         if (Store.GetInt(StoreKeys.Effects) == 0 && GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
@@ -268,6 +269,13 @@ public sealed class hp : Component
             else if (spawner.GetComponent<spavnlast>() is { } lastSurvivor) lastSurvivor.col -= 1;
         }
         Destroy(GameObject);
+    }
+
+    /// <summary>A sunk ship's name may sail again.</summary>
+    public override void OnDestroy()
+    {
+        if (_bookName != null) BotNameBook.Of(Scene).Release(_bookName);
+        _bookName = null;
     }
 
     // ----- contacts -----

@@ -1,5 +1,4 @@
 using Broadside.Game.State;
-using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.Scenes;
 using Broadside.Platform.UI;
@@ -13,11 +12,8 @@ namespace Broadside.Game.Online;
 public sealed class master : Component, IRoomCallbacks
 {
     public const int RoomLimit = 5;
-    /// <summary>
-    /// The build's version ("1.2.0"), sent in the room greeting's version text: its major number is the room
-    /// protocol's generation "1", and the server admits games of its own minor version.
-    /// </summary>
-    public static string GameVersion => BuildVersion.Current;
+    /// <summary>The room protocol's generation; the room client sends the build's own version beside it.</summary>
+    public const string GameVersion = "1";
     public const string GeneratedNickName = "Player";
 
     public GameObject? connect;

@@ -35,7 +35,10 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
 
     private Log Log => _engine.Log;
 
-    /// <summary>Sent with the greeting; a server expecting another version refuses the connection.</summary>
+    /// <summary>
+    /// Sent with the greeting, beside this build's version; a server expecting another game version, or a
+    /// build of another minor version, refuses the connection.
+    /// </summary>
     public string GameVersion { get; set; } = "";
 
     /// <summary>
@@ -244,6 +247,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         var w = Begin(ClientMessage.Hello);
         w.WriteString(GameVersion);
         w.WriteString(_nickName);
+        w.WriteString(BuildVersion.Current);
         Send();
     }
 

@@ -5,8 +5,9 @@ namespace Broadside.Platform.Physics;
 
 /// <summary>
 /// The Jitter2 shape of one collider for as long as it takes part in the world: a box (or a cylinder
-/// standing on one of its axes, inscribed in it) with a centre offset in its body's frame. A new shape is made each time a collider (re)joins, so a shape
-/// is also the identity of the collider's pairs.
+/// standing on one of its axes, inscribed in it) with a centre offset in its body's frame. Each time a collider
+/// (re)joins it gets a new number, the identity of its pairs; a trigger's shape object may be one that another
+/// trigger left, taken again under a new number.
 /// </summary>
 internal sealed class ColliderShape : RigidBodyShape
 {
@@ -15,9 +16,17 @@ internal sealed class ColliderShape : RigidBodyShape
 
     private JVector _half = new(0.5f);
     private JVector _offset;
-    private readonly int _roundAxis;
+    private int _roundAxis;
 
     public ColliderShape(Collider collider, PhysicsBody body, int id, Rigidbody? family)
+    {
+        Collider = collider;
+        Body = body;
+        Take(collider, body, id, family);
+    }
+
+    /// <summary>Gives a shape that has left the world to a collider joining it, as good as a new one.</summary>
+    public void Take(Collider collider, PhysicsBody body, int id, Rigidbody? family)
     {
         Collider = collider;
         Body = body;
@@ -26,21 +35,26 @@ internal sealed class ColliderShape : RigidBodyShape
         IsTrigger = collider.IsTrigger;
         RawLayer = collider.GameObject.Layer;
         _roundAxis = collider.RoundAxis;
+        Alive = true;
+        Collapsed = false;
+        BuiltShapeVersion = BuiltTransformVersion = -1;
+        _half = new JVector(0.5f);
+        _offset = JVector.Zero;
     }
 
-    public Collider Collider { get; }
-    public PhysicsBody Body { get; }
+    public Collider Collider { get; private set; }
+    public PhysicsBody Body { get; private set; }
 
-    /// <summary>Unique per shape; orders the two sides of a pair.</summary>
-    public int Id { get; }
+    /// <summary>Unique among the shapes that have joined the world; orders the two sides of a pair.</summary>
+    public int Id { get; private set; }
 
     /// <summary>The rigid body that carries the collider (own object or above); colliders of one family never meet.</summary>
-    public Rigidbody? Family { get; }
+    public Rigidbody? Family { get; private set; }
 
-    public bool IsTrigger { get; }
+    public bool IsTrigger { get; private set; }
 
     /// <summary>False once the collider has left the world; its pairs then end without events.</summary>
-    public bool Alive { get; set; } = true;
+    public bool Alive { get; set; }
 
     /// <summary>The object's layer as last seen, and the layer the matrix uses (0 for a layer out of range).</summary>
     public int RawLayer { get; set; }

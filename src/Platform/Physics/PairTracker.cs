@@ -62,7 +62,7 @@ internal sealed class PairTracker
     public void Touch(ColliderShape a, ColliderShape b, bool trigger)
     {
         if (a.Id > b.Id) (a, b) = (b, a);
-        long key = ((long)a.Id << 32) | (uint)b.Id;
+        long key = KeyOf(a, b);
         if (_byKey.TryGetValue(key, out var pair))
         {
             pair.SeenStep = _step;
@@ -108,10 +108,14 @@ internal sealed class PairTracker
             return;
         }
         _byKey.Remove(pair.Key);
-        if (pair.Trigger && pair.A.Alive && pair.B.Alive) Queue(PhysicsEventKind.TriggerExit, pair.A, pair.B);
+        // A side that left and whose shape another collider took since is not the pair's any more.
+        if (pair.Trigger && pair.A.Alive && pair.B.Alive && KeyOf(pair.A, pair.B) == pair.Key)
+            Queue(PhysicsEventKind.TriggerExit, pair.A, pair.B);
         pair.A = pair.B = null!;
         _spare.Push(pair);
     }
+
+    private static long KeyOf(ColliderShape a, ColliderShape b) => ((long)a.Id << 32) | (uint)b.Id;
 
     private void Queue(PhysicsEventKind kind, ColliderShape a, ColliderShape b)
     {

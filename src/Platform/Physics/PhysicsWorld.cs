@@ -50,6 +50,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly List<GameObject> _leaving = new();
     private readonly List<ColliderShape> _moved = new();
     private readonly Stack<PhysicsBody> _spareMovers = new();
+    private readonly Stack<ColliderShape> _spareTriggerShapes = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -236,7 +237,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
             Track(body);
         }
 
-        var shape = new ColliderShape(collider, body, ++_nextShapeId, family);
+        var shape = TakeShape(collider, body, family);
         if (body.Rigidbody is null) BuildMover(body, shape);
         else
         {
@@ -271,6 +272,21 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         body.Jitter.SetMassInertia(body.Rigidbody.Mass);
     }
 
+    /// <summary>
+    /// A new shape, or for a trigger that moves by its transform one that another such trigger left: these
+    /// come and go all battle long and never reach Jitter2's solver, whose order follows its own shape numbers.
+    /// </summary>
+    private ColliderShape TakeShape(Collider collider, PhysicsBody body, Rigidbody? family)
+    {
+        int id = ++_nextShapeId;
+        if (body.Rigidbody is null && collider.IsTrigger && _spareTriggerShapes.TryPop(out var spare))
+        {
+            spare.Take(collider, body, id, family);
+            return spare;
+        }
+        return new ColliderShape(collider, body, id, family);
+    }
+
     private void Track(PhysicsBody body)
     {
         body.Index = _bodies.Count;
@@ -299,6 +315,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private void ReturnMover(PhysicsBody body, ColliderShape shape)
     {
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (shape.IsTrigger) _spareTriggerShapes.Push(shape);
         body.Shapes.Clear();
         body.Jitter.Data.Velocity = JVector.Zero;
         body.Jitter.MotionType = MotionType.Static;

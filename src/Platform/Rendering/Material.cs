@@ -22,4 +22,11 @@ public sealed class Material : ISpawnCopyable
 
     public Material Copy() => (Material)MemberwiseClone();
     public object CopyForSpawn(SpawnMap map) => Copy();
+
+    public bool RestoreForSpawn(object source, SpawnMap map)
+    {
+        if (source is not Material other) return false;
+        ShallowCopy<Material>.Into(other, this);
+        return true;
+    }
 }

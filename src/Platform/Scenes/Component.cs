@@ -49,9 +49,22 @@ public abstract class Component
     internal bool UpdateArriving;
     /// <summary>Place in the scene's list of components of this type, or -1.</summary>
     internal int TypeSlot = -1;
+    /// <summary>What spawning made for this component of a recycled copy (arrays, lists, materials), one slot each.</summary>
+    internal object?[]? SpawnOwned;
+    /// <summary>Counts the lives of a recycled component, so what it started in an earlier life (routines) ends with it.</summary>
+    internal int Life;
 
     /// <summary>True when the component's object is active in its hierarchy and the component is enabled.</summary>
     public bool IsActiveAndEnabled => _gameObject is { ActiveInHierarchy: true } && _enabled;
+
+    /// <summary>Starts a new life of a recycled component: not started, in no list, enabled as its template's.</summary>
+    internal void Revive(bool enabled)
+    {
+        Started = AwaitingStart = Dormant = UpdateArriving = false;
+        UpdateSlot = TypeSlot = -1;
+        Life++;
+        Enabled = enabled;
+    }
 
     internal void Attach(GameObject owner)
     {

@@ -13,20 +13,35 @@ namespace Broadside.Platform.Scenes;
 /// </summary>
 internal sealed class ComponentCopier
 {
+    private readonly Type _type;
     private readonly Func<Component> _create;
+    private readonly FieldInfo[] _copied;
     private readonly Action<Component, Component, SpawnMap> _copy;
+    private ComponentRestorer? _restorer;
 
     public ComponentCopier(Type type)
     {
+        _type = type;
         var ctor = type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{type.Name} needs a parameterless constructor to be spawned.");
         _create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
-        _copy = BuildCopier(type);
+        _copied = CopiedFields(type);
+        _copy = BuildCopier(type, _copied);
     }
 
     public Component Create() => _create();
 
     public void Copy(Component source, Component copy, SpawnMap map) => _copy(source, copy, map);
+
+    /// <summary>The copier for copies that are recycled, built the first time a template holding the type is marked.</summary>
+    public ComponentRestorer Restorer
+    {
+        get
+        {
+            if (_restorer != null) return _restorer;
+            lock (this) return _restorer ??= new ComponentRestorer(_type, _create, _copied);
+        }
+    }
 
     /// <summary>Types whose values are copied as they are: numbers, enums, texts and structs without references.</summary>
     internal static bool IsFlat(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || (t.IsValueType && !HoldsReferences(t));
@@ -34,7 +49,7 @@ internal sealed class ComponentCopier
     private static bool HoldsReferences(Type valueType)
         => valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType);
 
-    private static Action<Component, Component, SpawnMap> BuildCopier(Type type)
+    private static Action<Component, Component, SpawnMap> BuildCopier(Type type, FieldInfo[] copied)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var copy = Expression.Parameter(typeof(Component), "copy");
@@ -46,7 +61,7 @@ internal sealed class ComponentCopier
             Expression.Assign(from, Expression.Convert(source, type)),
             Expression.Assign(to, Expression.Convert(copy, type)),
         };
-        foreach (var f in CopiedFields(type))
+        foreach (var f in copied)
             body.Add(Expression.Assign(Expression.Field(to, f), CopiedValue(Expression.Field(from, f), f.FieldType, map)));
         var block = Expression.Block(new[] { from, to }, body);
         return Expression.Lambda<Action<Component, Component, SpawnMap>>(block, source, copy, map).Compile();

@@ -31,6 +31,26 @@ public sealed class GameObject
     /// <summary>Every hook any of the object's components overrides.</summary>
     internal Hooks HookMask;
 
+    /// <summary>The template a recycled copy comes from (set on the copy's root only).</summary>
+    internal GameObject? SpawnedFrom;
+    private bool _recyclesCopies;
+
+    /// <summary>
+    /// Set on a template whose copies nothing keeps once they are destroyed (shells, effects, wrecks): a
+    /// destroyed copy is kept for a while, until every holder that checks <see cref="Exists"/> each frame has
+    /// let go, and a later spawn of the template makes it as new again instead of building a copy. Every
+    /// component type in the template must allow it; setting it checks them.
+    /// </summary>
+    public bool RecyclesCopies
+    {
+        get => _recyclesCopies;
+        set
+        {
+            if (value) SpawnRecycler.CheckRecyclable(this);
+            _recyclesCopies = value;
+        }
+    }
+
     public Transform Transform { get; }
 
     public string Name
@@ -170,6 +190,29 @@ public sealed class GameObject
             if (deeper != null) return deeper;
         }
         return null;
+    }
+
+    /// <summary>Makes a kept copy, out of every scene, look as a new copy of the template does before it is added.</summary>
+    internal void ReviveAs(GameObject template)
+    {
+        IsDestroyed = false;
+        IsDestroyPending = false;
+        RootSlot = TagSlot = NameSlot = -1;
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        SetActive(template.ActiveSelf);
+        Transform.CopyLocalFrom(template.Transform);
+        HookMask = Hooks.None;
+        foreach (var c in ComponentList) HookMask |= c.Hooks;
+    }
+
+    /// <summary>Lets go of everything a destroyed object holds: components, parent and children.</summary>
+    internal void Gut()
+    {
+        ComponentList.Clear();
+        HookMask = Hooks.None;
+        Transform.DetachForDestroy();
     }
 
     /// <summary>The one test for "empty or destroyed" references that every component uses.</summary>

@@ -21,6 +21,8 @@ public sealed class Scene
     private readonly Dictionary<Type, SlotList<Component>[]> _assignable = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<ISceneListener> _listeners = new();
+    private readonly Dictionary<GameObject, SpawnPool> _kept = new(ReferenceEqualityComparer.Instance);
+    private bool _unloading;
     private bool _orderDirty;
     private int _nextOrder;
     private int _nextUpdateOrder;
@@ -48,6 +50,23 @@ public sealed class Scene
     public UiSystem Ui { get; }
 
     public IReadOnlyList<GameObject> Roots => _roots.AsReadOnly();
+
+    /// <summary>
+    /// Whether destroyed copies of templates that recycle them are spawned again (the default); when off,
+    /// every spawn builds a new copy. A recycled copy and a new one are the same to every component.
+    /// </summary>
+    public bool Recycling { get; set; } = true;
+
+    /// <summary>Destroyed copies kept for recycling, in quarantine or ready.</summary>
+    public int KeptCopyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _kept.Values) n += pool.Count;
+            return n;
+        }
+    }
     public int ObjectCount => _objectCount;
 
     /// <summary>Components that the frame loop calls every frame now (active, enabled, with an update).</summary>
@@ -302,13 +321,40 @@ public sealed class Scene
     /// <summary>Spawns a copy of a template at the root of the scene; the copy's root is active.</summary>
     public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
     {
-        var copy = SpawnCloner.Clone(template);
+        var copy = (template.RecyclesCopies ? TakeKept(template) : null) ?? SpawnCloner.Clone(template);
+        if (template.RecyclesCopies) copy.SpawnedFrom = template;
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         copy.Transform.LocalScale = template.Transform.LocalScale;
         copy.SetActive(true);
         Add(copy);
         return copy;
+    }
+
+    /// <summary>A destroyed copy of the template made as new again, if one is out of its quarantine.</summary>
+    private GameObject? TakeKept(GameObject template)
+    {
+        if (!Recycling || !_kept.TryGetValue(template, out var pool)) return null;
+        while (pool.TryTake(Engine.Clock, out var copy))
+        {
+            // The template may have changed its shape since.
+            if (SpawnRecycler.Matches(template, copy)) return SpawnRecycler.Restore(copy, template);
+            SpawnRecycler.Gut(copy);
+        }
+        return null;
+    }
+
+    /// <summary>Whether a destroyed root is kept for recycling rather than cut up.</summary>
+    private bool Keeps(GameObject obj)
+        => obj.SpawnedFrom is { RecyclesCopies: true, IsDestroyed: false } template && Recycling && !_unloading
+           && obj.Transform.Parent is null && SpawnRecycler.Matches(template, obj);
+
+    private void Keep(GameObject copy)
+    {
+        var template = copy.SpawnedFrom!;
+        if (!_kept.TryGetValue(template, out var pool)) _kept[template] = pool = new SpawnPool();
+        if (pool.Count >= SpawnPool.MaxKept) SpawnRecycler.Gut(copy);
+        else pool.Add(copy, Engine.Clock);
     }
 
     public void Destroy(GameObject obj)
@@ -405,16 +451,18 @@ public sealed class Scene
             var obj = _destroyQueue[i];
             if (obj.IsDestroyed) continue;
             // Leaving keeps the relative order of everything else, so the scene order stays valid.
+            bool keep = Keeps(obj);
             if (obj.Transform.Parent is { } parent) parent.ChildList.Remove(obj.Transform);
             else _roots.Remove(obj);
-            Remove(obj);
+            Remove(obj, keep);
+            if (keep) Keep(obj);
         }
         _destroyQueue.Clear();
         _roots.CompactIfSparse();
         foreach (var list in _byType.Values) list.CompactIfSparse();
     }
 
-    private void Remove(GameObject obj)
+    private void Remove(GameObject obj, bool keep)
     {
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
@@ -431,19 +479,20 @@ public sealed class Scene
             _updatables.Remove(c);
             if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
         }
-        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
+        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject, keep);
         // Gone means gone: a stale reference to the object keeps neither its components nor its tree alive.
-        components.Clear();
-        obj.HookMask = Hooks.None;
-        obj.Transform.DetachForDestroy();
+        // A copy kept for recycling keeps its tree, which only the scene's pool holds on to.
+        if (!keep) obj.Gut();
     }
 
     /// <summary>Ends the scene: every object is destroyed and systems release what they hold.</summary>
     internal void Unload()
     {
+        _unloading = true;
         for (int i = 0; i < _roots.Count; i++)
             if (_roots[i] is { } root) Destroy(root);
         FlushDestroyed();
+        _kept.Clear();
         _pendingStart.Clear();
         _updateArrivals.Clear();
         _updatables.Clear();

@@ -21,6 +21,11 @@ internal static class SpawnCloner
         try
         {
             var root = CreateShells(template, null, map);
+            if (template.RecyclesCopies)
+            {
+                SpawnRecycler.Fill(map);
+                return root;
+            }
             var components = map.Pairs;
             for (int i = 0; i < components.Count; i++)
             {

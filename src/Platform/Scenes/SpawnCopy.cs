@@ -12,6 +12,9 @@ public sealed class NotCopiedOnSpawnAttribute : Attribute { }
 public interface ISpawnCopyable
 {
     object CopyForSpawn(SpawnMap map);
+
+    /// <summary>Makes this copy, made earlier for a copy that is now recycled, equal to a new copy of <paramref name="source"/>; false when it cannot (a new copy is made then).</summary>
+    bool RestoreForSpawn(object source, SpawnMap map) => false;
 }
 
 /// <summary>Maps objects and components of a template to those of its copy.</summary>

@@ -58,27 +58,49 @@ public class BotFleetShipTests
     }
 
     [Fact]
-    public void No_name_is_given_twice_in_one_battle()
+    public void No_two_ships_afloat_share_a_name_and_a_sunk_ship_gives_its_name_back()
     {
         var (game, set) = Fleetyard();
         var template = set.Bot.GetComponent<hp>()!;
-        var bots = new List<hp>();
-        for (int k = 0; k < 45; k++)
+        var afloat = new List<hp>();
+        int spawned = 0;
+        void Spawn(int count)
         {
-            template.nom = k;
-            bots.Add(game.Scene.Spawn(set.Bot, new Vector3(k * 40, 0, 0), Quaternion.Identity).GetComponent<hp>()!);
+            for (int k = 0; k < count; k++, spawned++)
+            {
+                template.nom = spawned;
+                afloat.Add(game.Scene.Spawn(set.Bot, new Vector3(spawned % 50 * 40, 0, spawned / 50 * 80), Quaternion.Identity).GetComponent<hp>()!);
+            }
+            game.Step();
         }
-        game.Step();
-        // Sunk ships' names stay taken: the replacements sail under new ones.
-        foreach (var sunk in bots.Take(5)) game.Scene.Destroy(sunk.GameObject);
-        game.Step();
-        for (int k = 0; k < 5; k++) bots.Add(game.Scene.Spawn(set.Bot, new Vector3(k * 40, 0, 80), Quaternion.Identity).GetComponent<hp>()!);
-        game.Step();
+        void Sink(int count)
+        {
+            foreach (var sunk in afloat.Take(count)) game.Scene.Destroy(sunk.GameObject);
+            afloat.RemoveRange(0, count);
+            game.Step();
+        }
 
-        var names = bots.Select(b => b.namemi).ToList();
+        Spawn(45);
+        var names = afloat.Select(b => b.namemi).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.Equal(template.neme.ToHashSet(), names.Take(20).ToHashSet());
         Assert.Contains(names, n => n.EndsWith(" II", StringComparison.Ordinal));
         Assert.Contains(names, n => n.EndsWith(" III", StringComparison.Ordinal));
+
+        // The replacements of five sunk ships sail under the names those gave back.
+        var freed = afloat.Take(5).Select(b => b.namemi).ToHashSet();
+        Sink(5);
+        Spawn(5);
+        Assert.Equal(freed, afloat.TakeLast(5).Select(b => b.namemi).ToHashSet());
+
+        // A long free-for-all: names stay unique among ships afloat and the book stays the fleet's size.
+        for (int round = 0; round < 60; round++)
+        {
+            Sink(3);
+            Spawn(3);
+            Assert.Equal(afloat.Count, afloat.Select(b => b.namemi).Distinct().Count());
+        }
+        Assert.Equal(afloat.Count, BotNameBook.Of(game.Scene).Count);
+        Assert.DoesNotContain(afloat, b => b.namemi.EndsWith(" IV", StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,5 @@
 using Broadside.Game.Online;
 using Broadside.Game.State;
-using Broadside.Platform.Diagnostics;
 using Broadside.Platform.Net;
 using Broadside.Platform.UI;
 using static Broadside.Game.Tests.Online.OnlineRoom;
@@ -22,7 +21,7 @@ public class LobbyTests
         room.Pump();
         Assert.True(button.Enabled);
         var rooms = game.Engine.Rooms;
-        Assert.Equal((RoomClientState.Connected, BuildVersion.Current, true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
+        Assert.Equal((RoomClientState.Connected, "1", true), (rooms.State, rooms.GameVersion, rooms.AutomaticallySyncScene));
         Assert.Matches("^Player[1-9][0-9]{2}$", rooms.NickName);
     }
 

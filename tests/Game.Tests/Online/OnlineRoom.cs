@@ -118,7 +118,7 @@ internal sealed class OnlineRoom
         var raw = new RawPeer(_network.Connect(Key));
         _raw.Add(raw);
         Pump(2);
-        raw.Hello(nick, Game.Online.master.GameVersion);
+        raw.Hello(nick);
         Pump(2);
         raw.Send(Platform.Net.Protocol.ClientMessage.JoinRandomRoom);
         Pump(2);

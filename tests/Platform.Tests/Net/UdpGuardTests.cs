@@ -99,7 +99,7 @@ public class UdpGuardTests
 public class LanSearchTests
 {
     [Fact]
-    public void A_hosted_server_answers_the_search_with_its_name_and_rooms_and_a_stray_datagram_is_ignored()
+    public void A_hosted_server_answers_the_search_with_its_name_build_and_rooms_and_a_stray_datagram_is_ignored()
     {
         var log = new Log();
         using var host = RoomServerHost.Start(IPAddress.Loopback, 0, "k", RoomFixture.Options(), log, new HostListing("Harbour PC", NeedsKey: true));
@@ -113,6 +113,6 @@ public class LanSearchTests
         }
         var game = Assert.Single(search.Games);
         Assert.Equal("127.0.0.1:" + host.Port, game.Address);
-        Assert.Equal(new Broadside.Platform.Net.Protocol.LanGameInfo("Harbour PC", "1", 0, 0, 0, NeedsKey: true), game.Info);
+        Assert.Equal(new Broadside.Platform.Net.Protocol.LanGameInfo("Harbour PC", BuildVersion.Current, 0, 0, 0, NeedsKey: true), game.Info);
     }
 }

@@ -23,12 +23,15 @@ public sealed class EffectMotion : Component
 
     private float _age;
     private MeshRenderer? _renderer;
-    private float[] _alphas = [];
+    // Kept from life to life of a recycled effect, so a start fills it without allocating.
+    private readonly List<float> _alphas = new();
 
     public override void Start()
     {
         _renderer = GetComponent<MeshRenderer>();
-        if (_renderer != null) _alphas = _renderer.Materials.Select(m => m.Color.A).ToArray();
+        _alphas.Clear();
+        if (_renderer != null)
+            foreach (var m in _renderer.Materials) _alphas.Add(m.Color.A);
     }
 
     public override void Update()
@@ -48,7 +51,7 @@ public sealed class EffectMotion : Component
     private void Fade(float left)
     {
         var materials = _renderer!.Materials;
-        for (int i = 0; i < materials.Length && i < _alphas.Length; i++)
+        for (int i = 0; i < materials.Length && i < _alphas.Count; i++)
             materials[i].Color = materials[i].Color.WithAlpha(_alphas[i] * left);
     }
 }

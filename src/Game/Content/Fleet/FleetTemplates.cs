@@ -56,12 +56,21 @@ public static class FleetTemplates
         var botWreck = WreckTemplates.Build(scene, root, "bot wreck", HullModels.BotYaw);
         var pickup = Templates.Create(scene, root, "pickup");
         Pickups.Configure(pickup);
+        var playerShell = ShellTemplates.Player(scene, root, hit);
+        var playerTorpedo = TorpedoTemplates.Player(scene, root, explosion);
+        var playerWreck = WreckTemplates.Build(scene, root, "player wreck", yaw: 0);
+        // Fire and forget: no component keeps one of these once it is gone, so their copies are recycled.
+        foreach (var template in new[] { hit, explosion, flash, upgrade, hostile, allied, botTorpedo, botWreck, playerShell, playerTorpedo, playerWreck })
+            template.RecyclesCopies = true;
+
+        var bot = BotTemplate.Build(scene, root, new BotTemplate.Parts(hostile, allied, flash, botTorpedo, botWreck, explosion, upgrade), assets);
+        bot.RecyclesCopies = true;
 
         return new FleetTemplateSet
         {
             Root = root,
-            PlayerShell = ShellTemplates.Player(scene, root, hit),
-            PlayerTorpedo = TorpedoTemplates.Player(scene, root, explosion),
+            PlayerShell = playerShell,
+            PlayerTorpedo = playerTorpedo,
             HostileShell = hostile,
             AlliedShell = allied,
             BotTorpedo = botTorpedo,
@@ -69,10 +78,10 @@ public static class FleetTemplates
             MuzzleFlash = flash,
             ShellHit = hit,
             BotWreck = botWreck,
-            PlayerWreck = WreckTemplates.Build(scene, root, "player wreck", yaw: 0),
+            PlayerWreck = playerWreck,
             Upgrade = upgrade,
             Pickup = pickup,
-            Bot = BotTemplate.Build(scene, root, new BotTemplate.Parts(hostile, allied, flash, botTorpedo, botWreck, explosion, upgrade), assets),
+            Bot = bot,
         };
     }
 }

@@ -6,7 +6,7 @@ namespace Broadside.Platform.Net.Protocol;
 /// </summary>
 public enum ClientMessage : byte
 {
-    /// <summary>game version (text), nick name (text). The first message of every connection.</summary>
+    /// <summary>game version (text), nick name (text), build version (text). The first message of every connection.</summary>
     Hello = 1,
     /// <summary>nick name (text).</summary>
     SetNickName = 2,

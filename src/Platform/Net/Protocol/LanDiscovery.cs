@@ -3,7 +3,7 @@ using System.Text;
 namespace Broadside.Platform.Net.Protocol;
 
 /// <summary>A room server found on the local network, as it describes itself.</summary>
-public sealed record LanGameInfo(string Name, string GameVersion, int Rooms, int OpenRooms, int Players, bool NeedsKey);
+public sealed record LanGameInfo(string Name, string BuildVersion, int Rooms, int OpenRooms, int Players, bool NeedsKey);
 
 /// <summary>
 /// The LAN discovery datagrams: a game broadcasts a question to the service's port and every room server
@@ -34,7 +34,7 @@ public static class LanDiscovery
         w.WriteBytes(Magic);
         w.WriteByte(Reply);
         w.WriteString(Cut(info.Name, MaxNameBytes));
-        w.WriteString(Cut(info.GameVersion, RoomProtocol.MaxVersionBytes));
+        w.WriteString(Cut(info.BuildVersion, RoomProtocol.MaxVersionBytes));
         w.WriteUShort((ushort)Math.Clamp(info.Rooms, 0, ushort.MaxValue));
         w.WriteUShort((ushort)Math.Clamp(info.OpenRooms, 0, ushort.MaxValue));
         w.WriteUShort((ushort)Math.Clamp(info.Players, 0, ushort.MaxValue));

@@ -54,7 +54,7 @@ public sealed class RoomServerHost : IDisposable
     {
         if (string.IsNullOrEmpty(connectionKey)) throw new ArgumentException("The room server needs a connection key.", nameof(connectionKey));
         var host = new RoomServerHost(bind, port, connectionKey, options, log, listing);
-        log.Info($"Room server: listening on {bind}:{host.Port} for game version {options.GameVersion}, up to {options.MaxRooms} rooms of {options.RoomLimit} and {options.MaxConnections} connections.");
+        log.Info($"Room server: listening on {bind}:{host.Port} for game version {options.GameVersion} (build {options.BuildVersion}), up to {options.MaxRooms} rooms of {options.RoomLimit} and {options.MaxConnections} connections.");
         return host;
     }
 
@@ -80,7 +80,7 @@ public sealed class RoomServerHost : IDisposable
         var census = _service.Census();
         if (census == _advertised) return;
         _advertised = census;
-        _transport.DiscoveryAnswer = LanDiscovery.Answer(new LanGameInfo(_listing.Name, _service.Options.GameVersion,
+        _transport.DiscoveryAnswer = LanDiscovery.Answer(new LanGameInfo(_listing.Name, _service.Options.BuildVersion,
             census.Rooms, census.OpenRooms, census.Players, _listing.NeedsKey));
     }
 

@@ -6,6 +6,9 @@ public sealed record RoomServerOptions
     /// <summary>Clients with another game version are refused.</summary>
     public string GameVersion { get; init; } = "1";
 
+    /// <summary>Clients whose build has another major or minor number (1.1.4 against 1.2.0) are refused.</summary>
+    public string BuildVersion { get; init; } = Diagnostics.BuildVersion.Current;
+
     /// <summary>Most players in one room; a room asked for with no limit or a higher one gets this.</summary>
     public int RoomLimit { get; init; } = 5;
 

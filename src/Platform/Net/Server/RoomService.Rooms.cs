@@ -15,11 +15,18 @@ public sealed partial class RoomService
         if (p.Greeted) { Fault(p, "a second hello"); return; }
         string version = _in.ReadString(RoomProtocol.MaxVersionBytes);
         string raw = _in.ReadString(MaxRawNickBytes);
+        string build = _in.ReadString(RoomProtocol.MaxVersionBytes);
         End();
-        if (!VersionMatches(version, _options.GameVersion))
+        if (version != _options.GameVersion)
         {
             _log.Info($"Room server: refused peer {p.Id}: game version \"{version}\" is not \"{_options.GameVersion}\".");
-            Kick(p, $"The game version {version} does not match the server's version {_options.GameVersion}.");
+            Kick(p, $"The game's online version {version} does not match the server's online version {_options.GameVersion}.");
+            return;
+        }
+        if (!VersionMatches(build, _options.BuildVersion))
+        {
+            _log.Info($"Room server: refused peer {p.Id}: build version \"{build}\" does not meet \"{_options.BuildVersion}\".");
+            Kick(p, $"The game version {build} does not match the server's version {_options.BuildVersion}.");
             return;
         }
         string nick = CleanNick(p, raw);

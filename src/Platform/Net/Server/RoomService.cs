@@ -83,7 +83,7 @@ public sealed partial class RoomService : IServerTransportEvents
         => _rooms.Values.Select(r => (r.Name, r.Players.Count, r.Objects.Count));
 
     /// <summary>
-    /// The one place where a client's game version is compared with the server's: versions such as "1.2.0"
+    /// The one place where a client's build version is compared with the server's: versions such as "1.2.0"
     /// meet when their major and minor numbers agree (1.2.0 and 1.2.7, not 1.3.0); any other text only itself.
     /// </summary>
     public static bool VersionMatches(string clientVersion, string serverVersion)

@@ -33,6 +33,9 @@ public class HeapCensusTests(ITestOutputHelper output)
     private static (List<WeakReference<GameObject>>, BattleDriver) Play(int minutes)
     {
         var run = new BattleDriver(Mode.FreeForAll, map: 3, seed: 3);
+        // Recycled copies of shells and effects are the scene's own store, not stale references; without
+        // recycling every copy is new and whatever a component still holds shows.
+        run.Game.Scene.Recycling = false;
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         var census = new List<WeakReference<GameObject>>();
         run.Run(minutes * 60f, Frame, afterFrame: f =>

@@ -22,19 +22,30 @@ public class SeededBattleTests
         // Colliders far off the map that meet nothing still take places in the broad phase's tree,
         // which changes the order in which Jitter2 reports the battle's pairs.
         var second = Record(mode, map, decoys: 3);
+        Same(first, second);
+    }
 
+    [Theory]
+    [InlineData(Mode.FreeForAll, 3)]
+    [InlineData(Mode.LastSurvivor, 2)]
+    public void Recycled_copies_play_the_battle_as_new_copies_do(Mode mode, int map)
+        => Same(Record(mode, map, decoys: 0, recycling: false), Record(mode, map, decoys: 0, recycling: true));
+
+    private static void Same(List<string> first, List<string> second)
+    {
         for (int s = 0; s < Math.Min(first.Count, second.Count); s++)
             Assert.True(first[s] == second[s], $"the battles part at second {s + 1}:\n{first[s]}\nvs\n{second[s]}");
         Assert.Equal(first.Count, second.Count);
     }
 
-    private static List<string> Record(Mode mode, int map, int decoys)
+    private static List<string> Record(Mode mode, int map, int decoys, bool recycling = true)
     {
         var run = new BattleDriver(mode, map, seed: 5, prepare: scene =>
         {
             for (int i = 0; i < decoys; i++)
                 scene.Create("decoy " + i, null, new Vector3(5000f + 10f * i, 0, 5000f)).AddComponent<BoxCollider>();
         });
+        run.Game.Scene.Recycling = recycling;
         int framesPerSecond = (int)MathF.Round(1f / Frame);
         var digests = new List<string>();
         run.Run(Length, Frame, afterFrame: f =>
