@@ -7,9 +7,32 @@ using Xunit.Abstractions;
 namespace Broadside.RoomCluster.Tests;
 
 /// <summary>Three room-server processes of one cluster with four rooms each: twelve rooms in all.</summary>
-public sealed class FullClusterTests(FullClusterServers cluster) : IClassFixture<FullClusterServers>
+public sealed class FullClusterTests(FullClusterServers cluster, ITestOutputHelper output) : IClassFixture<FullClusterServers>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Asks for the room list again and again, as the game's lobby does every few seconds, until it shows what
+    /// is wanted: a list answers for one moment, and a busy cluster may still be taking in a change.
+    /// </summary>
+    private bool ListedUntil(UdpPlayer lobby, Func<List<Platform.Net.RoomListing>, bool> wanted, string what)
+    {
+        int asks = 0;
+        bool listed = ThreeServerProcesses.PollUntil([lobby], () =>
+        {
+            lobby.ListRooms();
+            asks++;
+            Thread.Sleep(50);
+            lobby.Poll();
+            return wanted(lobby.Listed);
+        }, Patience);
+        output.WriteLine($"{what}: {(listed ? "listed" : "never listed")} after {asks} asks; last list: "
+            + string.Join(", ", lobby.Listed.Select(r => $"{r.Room} on {r.Server} {r.Players}/{r.Limit}")));
+        if (!listed)
+            foreach (var server in cluster.Servers)
+                foreach (string line in server.Lines.Where(l => !l.Contains("[info]", StringComparison.Ordinal))) output.WriteLine(server.Address + ": " + line);
+        return listed;
+    }
 
     [Fact]
     public void Players_fill_every_server_the_last_seats_go_to_exactly_as_many_racers_and_bad_tickets_are_refused()
@@ -29,20 +52,13 @@ public sealed class FullClusterTests(FullClusterServers cluster) : IClassFixture
         // The lobby of any server lists every server's rooms.
         var lobby = cluster.Player(1, "lobby");
         Assert.True(ThreeServerProcesses.PollUntil([lobby], () => lobby.Greeted, Patience));
-        lobby.ListRooms();
-        Assert.True(ThreeServerProcesses.PollUntil([lobby], () => lobby.Listed.Count == 12, Patience));
+        Assert.True(ListedUntil(lobby, rooms => rooms.Count == 12, "all twelve rooms"));
         Assert.Equal(3, lobby.Listed.Select(r => r.Server).Distinct().Count());
 
         // Five leave, from five rooms; a hundred race for their seats, and no server may open a room.
         var leaving = rooms.Take(5).Select(r => r.First()).ToList();
         leaving.ForEach(p => p.Dispose());
-        Assert.True(ThreeServerProcesses.PollUntil([lobby], () =>
-        {
-            lobby.ListRooms();
-            Thread.Sleep(50);
-            lobby.Poll();
-            return lobby.Listed.Count(r => r.Players == 4) == 5;
-        }, Patience));
+        Assert.True(ListedUntil(lobby, rooms => rooms.Count(r => r.Players == 4) == 5, "five rooms of four"));
         var racers = Enumerable.Range(0, 100).Select(i => cluster.Player(i % 3, "r" + i)).ToList();
         Assert.True(ThreeServerProcesses.PollUntil(racers, () => racers.All(p => p.Greeted), Patience));
         racers.ForEach(p => p.JoinAny());

@@ -25,11 +25,18 @@ public class UdpBattleTests
         var game = new TestGame(seed: seed, catalog: Scenes());
         game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ConnectionKey] = Key };
         game.Engine.StartScene(SceneNumbers.Lobby);
+        // The lobby's first frame names the captain and the game's version, as it has long before a player can
+        // press "host": a connection that came up before it would greet the server with no version and be refused.
+        game.Step();
         return game;
     }
 
-    /// <summary>Runs frames of both games at 60 a second until the condition holds; false after the patience.</summary>
-    private static bool Until(Func<bool> condition, TestGame a, TestGame b, double patience = 10)
+    /// <summary>
+    /// Runs frames of both games at 60 a second until the condition holds; false after the patience, which is
+    /// generous: on a loaded machine frames fall behind the clock, and the return after a sinking alone takes
+    /// five seconds of game time.
+    /// </summary>
+    private static bool Until(Func<bool> condition, TestGame a, TestGame b, double patience = 60)
     {
         var clock = Stopwatch.StartNew();
         for (long frame = 0; clock.Elapsed.TotalSeconds < patience; frame++)
@@ -63,7 +70,8 @@ public class UdpBattleTests
         try
         {
             host.Engine.Rooms.Host(OnlineRules.ServerOptions(), Key, new HostListing("host", NeedsKey: false), port: 0, bind: IPAddress.Loopback);
-            Assert.True(Until(() => host.Engine.Rooms.State == RoomClientState.Connected, host, guest));
+            Assert.True(Until(() => host.Engine.Rooms.State == RoomClientState.Connected, host, guest),
+                $"The host is {host.Engine.Rooms.State}:\n" + string.Join("\n", host.LogLines));
             guest.Engine.Rooms.Connect("127.0.0.1:" + host.Engine.Rooms.HostedServer!.Port, Key);
             Assert.True(Until(() => guest.Engine.Rooms.State == RoomClientState.Connected, host, guest));
 
@@ -77,7 +85,9 @@ public class UdpBattleTests
             var victim = Own(guest);
             victim.Hp = 20;
             Own(host).GetComponent<ReloadOnline>()!.c = true;
-            Assert.True(Until(() => !victim.acts, host, guest)); // a hit of 20 sinks it
+            // A hit of 20 sinks it.
+            Assert.True(Until(() => !victim.acts, host, guest),
+                $"The shot did not sink the guest: {victim.Hp} hp at {victim.Transform.Position}, the host at {Own(host).Transform.Position}.");
             Assert.True(Until(() => !CopyOf(host, guest).GameObject.ActiveSelf, host, guest));
             Assert.Equal(50, Own(host).Hp);
 

@@ -12,7 +12,7 @@ namespace Broadside.Platform.Tests.Net;
 [Collection(UdpTests.Collection)]
 public class LiteNetRoomTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = UdpTests.Patience;
 
     private static TestGame Game(string nick, Dictionary<string, string> settings)
     {

@@ -13,6 +13,9 @@ namespace Broadside.Platform.Tests.Net;
 public static class UdpTests
 {
     public const string Collection = "udp";
+
+    /// <summary>Generous for a loaded machine: every wait ends as soon as its condition holds.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 }
 
 [Collection(UdpTests.Collection)]
@@ -31,7 +34,7 @@ public class UdpGuardTests
     private static bool Until(Func<bool> condition, params NetManager[] managers)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (clock.Elapsed < UdpTests.Patience)
         {
             foreach (var m in managers) m.PollEvents();
             if (condition()) return true;
@@ -103,7 +106,7 @@ public class LanSearchTests
         using var search = new UdpLanSearch(host.Port);
         using (var udp = new UdpClient()) udp.Send(new byte[200], 200, new IPEndPoint(IPAddress.Loopback, host.Port));
         var clock = Stopwatch.StartNew();
-        while (search.Games.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (search.Games.Count == 0 && clock.Elapsed < UdpTests.Patience)
         {
             search.Poll(clock.Elapsed.TotalSeconds);
             Thread.Sleep(5);
