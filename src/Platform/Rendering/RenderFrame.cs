@@ -3,10 +3,17 @@ using Broadside.Platform.Scenes;
 
 namespace Broadside.Platform.Rendering;
 
-/// <summary>One sub-mesh to draw with its material at a world matrix (engine frame).</summary>
+/// <summary>
+/// One sub-mesh to draw with its material at a world matrix (engine frame), or — <see cref="SubMesh"/> being
+/// <see cref="WholeMesh"/> — every sub-mesh of the renderer at once, their materials differing in colour only
+/// (<see cref="Material"/> is then the first of them).
+/// </summary>
 /// <param name="Distance">From the eye to the centre of the mesh's bounds.</param>
 /// <param name="Order">Where it comes in its list: opaque items by nearness, transparent ones by distance.</param>
-public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance, float Order);
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance, float Order, MeshRenderer Renderer)
+{
+    public const int WholeMesh = -1;
+}
 
 /// <summary>A particle to draw, in world space.</summary>
 public readonly record struct ParticleDraw(Vector3 Position, float Size, Color Color, bool Additive, float Distance);
@@ -66,12 +73,17 @@ public sealed class RenderFrame
             if (!SphereVisible(center, radius)) { Culled++; continue; }
             float distance = Vector3.Distance(center, CameraPosition);
             float nearness = distance < radius ? Surrounding + radius : distance;
+            if (OneDraw(r))
+            {
+                Opaque.Add(new DrawItem(mesh, DrawItem.WholeMesh, r.Materials[0], world, distance, nearness, r));
+                continue;
+            }
             for (int i = 0; i < mesh.SubMeshes.Length; i++)
             {
                 if (mesh.SubMeshes[i].Length == 0) continue;
                 var material = r.Materials[Math.Min(i, r.Materials.Length - 1)];
-                if (material.Transparent) Transparent.Add(new DrawItem(mesh, i, material, world, distance, -distance));
-                else Opaque.Add(new DrawItem(mesh, i, material, world, distance, nearness));
+                if (material.Transparent) Transparent.Add(new DrawItem(mesh, i, material, world, distance, -distance, r));
+                else Opaque.Add(new DrawItem(mesh, i, material, world, distance, nearness, r));
             }
         }
         Opaque.Sort(static (a, b) => a.Order.CompareTo(b.Order));
@@ -96,6 +108,25 @@ public sealed class RenderFrame
             }
         }
         Particles.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>
+    /// Whether a renderer's sub-meshes can be drawn as one: several of them, each with its own material, all
+    /// opaque and untextured and alike but for their colour (a hull with its deck, superstructure and fittings).
+    /// </summary>
+    public static bool OneDraw(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var materials = r.Materials;
+        if (mesh.SubMeshes.Length < 2 || materials.Length < mesh.SubMeshes.Length) return false;
+        var first = materials[0];
+        for (int i = 0; i < mesh.SubMeshes.Length; i++)
+        {
+            var m = materials[i];
+            if (m.Transparent || m.Texture != null || m.Unlit != first.Unlit || m.Specular != first.Specular || m.DoubleSided != first.DoubleSided)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Beyond any distance in a scene: surrounding meshes sort after every other.</summary>

@@ -86,6 +86,36 @@ public class RenderFrameTests
         Assert.Equal(["near", "far", "island", "sea"], frame.Opaque.Select(d => NameOf(game.Scene, d)));
     }
 
+    [Fact]
+    public void Sub_meshes_that_differ_in_colour_only_are_drawn_as_one()
+    {
+        var twoPart = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(1, 1, 0)],
+            SubMeshes = [[0, 2, 1], [1, 2, 3]],
+        };
+        twoPart.RecalculateBounds();
+        Material Plain(Color c) => new() { Color = c };
+        var game = new TestGame();
+        game.Build(scene =>
+        {
+            scene.Create("cam").AddComponent<Camera>();
+            void Add(string name, float x, params Material[] materials) =>
+                scene.Create(name, localPosition: new Vector3(x, 0, 10)).AddComponent(new MeshRenderer { Mesh = twoPart, Materials = materials });
+            Add("painted", -3, Plain(Color.Red), Plain(Color.Blue));
+            Add("shiny deck", 0, Plain(Color.Red), new Material { Color = Color.Blue, Specular = 0.5f });
+            Add("glass deck", 3, Plain(Color.Red), new Material { Color = Color.Blue, Transparent = true });
+        });
+        game.Step();
+        var frame = new RenderFrame();
+        frame.Collect(game.Scene, 16f / 9f);
+
+        var byName = frame.Opaque.Concat(frame.Transparent).GroupBy(d => d.Renderer.GameObject.Name).ToDictionary(g => g.Key, g => g.Select(d => d.SubMesh).Order().ToArray());
+        Assert.Equal([DrawItem.WholeMesh], byName["painted"]);
+        Assert.Equal([0, 1], byName["shiny deck"]);
+        Assert.Equal([0, 1], byName["glass deck"]);
+    }
+
     private static string NameOf(Scene scene, DrawItem item)
         => scene.ComponentsOf<MeshRenderer>().First(r => r.Transform.WorldMatrix == item.World).GameObject.Name;
 }
