@@ -6,6 +6,7 @@ using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
 using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Scenes;
 using Raylib_cs;
 
 namespace Broadside.Desktop;
@@ -68,6 +69,7 @@ public static class WindowLoop
         bool showFps = false;
         string screenshots = dataFolder ?? Screenshots.DefaultDataFolder();
         long frame = 0;
+        var stepper = new FixedStepper();
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             probe?.RunEmptyFrames();
@@ -81,9 +83,10 @@ public static class WindowLoop
             ads.Update(input, dt);
             // While a video plays it takes the player's input; the game runs on underneath.
             if (!ads.IsShowing) input.Fill(engine.Input);
-            // Below 60 pictures a second the game still takes its 60 steps, several to a picture.
-            int steps = display.StepsPerFrame;
-            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick(dt / steps);
+            // The game takes 60 steps a second whatever the picture rate: several to a slow picture, none to a fast one.
+            // The first picture has no frame time yet; it shows the first step.
+            int steps = frame == 0 ? 1 : stepper.StepsFor(dt);
+            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick((float)FixedStepper.StepSeconds);
             audio.Update(engine.CurrentScene);
             frame++;
             bool last = options.Frames is long n && frame >= n;
