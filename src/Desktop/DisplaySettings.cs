@@ -78,9 +78,6 @@ public sealed class DisplaySettings
         _version = -1;
     }
 
-    /// <summary>Game steps for each picture: two at a cap of 30, so the game keeps 60 steps a second.</summary>
-    public int StepsPerFrame => Math.Max(1, 60 / Math.Max(1, _applied.FrameCap));
-
     /// <summary>Follows changed choices; cheap when nothing changed.</summary>
     public void Update()
     {
