@@ -163,8 +163,12 @@ public static class LoadRun
         private bool _asked;
         public volatile bool Sailing;
 
+        private readonly string _key, _nick;
+
         public Client(Load load, int room, int index, IPAddress server, int port, string key)
         {
+            _key = key;
+            _nick = $"R{room}P{index}";
             _load = load;
             _index = index;
             // Manual mode: no threads of its own; the drivers receive and send for a slice of the clients each.
@@ -173,13 +177,12 @@ public static class LoadRun
             {
                 _peer = p;
                 if (load.Raw) Sailing = true;
-                else Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString($"R{room}P{index}"); w.WriteString(BuildVersion.Current); });
             };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(reader.GetRemainingBytesSegment());
             // Each room from an address of its own on the loopback network, as players come from their own routers.
             var from = load.AnyAddress ? IPAddress.Any : new IPAddress(new byte[] { 127, 1, (byte)(room / 250), (byte)(room % 250 + 1) });
             _manager.StartInManualMode(from, IPAddress.IPv6None, 0);
-            _manager.Connect(new IPEndPoint(server, port), key);
+            _manager.Connect(new IPEndPoint(server, port), RoomProtocol.ConnectTag);
             _nextSend = index * SendInterval / PerRoom + room * 0.0001;
         }
 
@@ -215,6 +218,12 @@ public static class LoadRun
             r.Reset(message);
             switch ((ServerMessage)r.ReadByte())
             {
+                case ServerMessage.Challenge:
+                    _w.Reset();
+                    KeyChallenge.WriteAnswer(_w, _key, r.ReadBytes(KeyChallenge.ChallengeBytes));
+                    _peer?.Send(_w.Written, DeliveryMethod.ReliableOrdered);
+                    Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString(_nick); w.WriteString(BuildVersion.Current); });
+                    break;
                 case ServerMessage.Welcome: _welcomed = true; break;
                 case ServerMessage.RoomJoined:
                     r.ReadString();

@@ -33,7 +33,7 @@ public static class WindowLoop
             ThreadPool.QueueUserWorkItem(_ => _ = SkyClouds.Texture.Pixels);
             var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
             var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
-            OpenWindow(display, noWindow);
+            OpenWindow(display, noWindow, dataFolder, log);
 
             var input = new InputMapper(log);
             using var renderer = new SceneRenderer(log);
@@ -44,7 +44,7 @@ public static class WindowLoop
             display.Attach(prefs, session.Engine.Display);
             audio.FollowLevels(prefs);
             session.Engine.SoundDevice = audio.IsEnabled;
-            Loop(session, options, log, probe, input, renderer, painter, audio, display);
+            Loop(session, options, log, probe, input, renderer, painter, audio, display, dataFolder);
         }
         finally
         {
@@ -52,10 +52,10 @@ public static class WindowLoop
         }
     }
 
-    private static void OpenWindow(DisplaySettings display, Action<string> noWindow)
+    private static void OpenWindow(DisplaySettings display, Action<string> noWindow, string? dataFolder, Log log)
     {
         var (width, height) = display.StartSize;
-        WindowStart.Open(width, height, Title, display.StartFlags, noWindow);
+        RaylibCapture.OpenWindowIn(dataFolder, log, () => WindowStart.Open(width, height, Title, display.StartFlags, noWindow));
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,12 +63,12 @@ public static class WindowLoop
     }
 
     private static void Loop(GameSession session, CommandLine options, Log log, FrameRateProbe? probe,
-        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display)
+        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display, string? dataFolder)
     {
         var engine = session.Engine;
         var ads = new AdVideoOverlay(session.Ads, log);
         bool showFps = false;
-        string screenshots = options.DataDir ?? Screenshots.DefaultDataFolder();
+        string screenshots = dataFolder ?? Screenshots.DefaultDataFolder();
         long frame = 0;
         var stepper = new FixedStepper();
         using var view = new ScaledView();
@@ -103,9 +103,11 @@ public static class WindowLoop
             ads.Draw(renderer, painter, width, height);
             if (showFps) Raylib.DrawFPS(10, 10);
             // Read the picture before the buffers swap, so it is the frame just drawn.
-            if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
+            if (shoot && RaylibCapture.Folder is null) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
             if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
             Raylib.EndDrawing();
+            // Raylib itself saved this frame on F12, as it was swapped.
+            if (shoot && RaylibCapture.Folder is not null) RaylibCapture.MoveTo(Screenshots.NewFileIn(screenshots), log);
             if (frame == 1)
             {
                 log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
