@@ -89,4 +89,25 @@ public class MeshBuilderTests
         AssertFacesOutward(mesh);
         Assert.Throws<ArgumentException>(() => HeightmapBuilder.Build(new float[1, 5], 1));
     }
+
+    [Fact]
+    public void Heightmap_cells_wholly_under_the_hidden_height_are_left_out_with_the_points_only_they_use()
+    {
+        // Deep water all round one point above the surface, and one exactly at it.
+        var h = new float[9, 9];
+        for (int x = 0; x < 9; x++) for (int z = 0; z < 9; z++) h[x, z] = -5;
+        h[2, 2] = 3;
+        h[6, 6] = 0;
+        var full = HeightmapBuilder.Build(h, 1f);
+        var mesh = HeightmapBuilder.Build(h, 1f, hiddenBelow: 0);
+        // The four cells round each point stay, with their 3 x 3 points.
+        Assert.Equal(2 * 4 * 2, mesh.TriangleCount);
+        Assert.Equal(2 * 9, mesh.VertexCount);
+        Assert.Equal(new Vector3(-3, -5, -3), mesh.BoundsMin);
+        Assert.Equal(new Vector3(3, 3, 3), mesh.BoundsMax);
+        // The kept points are the same points, normals and all.
+        var kept = Enumerable.Range(0, full.VertexCount).Select(i => (full.Vertices[i], full.Normals[i])).ToHashSet();
+        Assert.All(Enumerable.Range(0, mesh.VertexCount), i => Assert.Contains((mesh.Vertices[i], mesh.Normals[i]), kept));
+        AssertFacesOutward(mesh);
+    }
 }
