@@ -6,6 +6,7 @@ using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
 using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Rendering;
 using Broadside.Platform.Scenes;
 using Raylib_cs;
 
@@ -70,6 +71,8 @@ public static class WindowLoop
         string screenshots = dataFolder ?? Screenshots.DefaultDataFolder();
         long frame = 0;
         var stepper = new FixedStepper();
+        using var view = new ScaledView();
+        var auto = new AutoRenderScale();
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             probe?.RunEmptyFrames();
@@ -88,12 +91,13 @@ public static class WindowLoop
             int steps = frame == 0 ? 1 : stepper.StepsFor(dt);
             for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick((float)FixedStepper.StepSeconds);
             audio.Update(engine.CurrentScene);
+            float scale = ViewScale(display, auto, log);
             frame++;
             bool last = options.Frames is long n && frame >= n;
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            using (probe?.Pass(widgets: false)) renderer.Draw(engine.CurrentScene, width, height);
+            using (probe?.Pass(widgets: false)) view.Draw(renderer, engine.CurrentScene, width, height, scale);
             using (probe?.Pass(widgets: true)) painter.Draw(engine.CurrentScene, width, height);
             if (!ads.IsShowing) FocusRingPainter.Draw(engine.CurrentScene, height, Raylib.GetTime());
             ads.Draw(renderer, painter, width, height);
@@ -109,9 +113,21 @@ public static class WindowLoop
                 log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
                 MakeArtAhead(audio.IsEnabled);
             }
-            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls);
+            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls, scale);
             if (last || probe is { Done: true }) break;
         }
+    }
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at: the player's, or Auto's from the frame times.</summary>
+    private static float ViewScale(DisplaySettings display, AutoRenderScale auto, Log log)
+    {
+        if (display.RenderScale != PlayerPreferences.AutoScale) return display.RenderScale / 100f;
+        float was = auto.Scale;
+        double frame = Raylib.GetFrameTime();
+        auto.Add(frame, display.FrameBudget);
+        if (auto.Scale != was)
+            log.Info(FormattableString.Invariant($"Render scale {auto.Scale * 100:F0} % (pictures took {frame * 1000:F0} ms, {display.FrameBudget * 1000:F0} ms allowed)."));
+        return auto.Scale;
     }
 
     /// <summary>
