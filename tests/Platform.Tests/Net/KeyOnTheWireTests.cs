@@ -146,6 +146,98 @@ public class KeyOnTheWireTests
         }
     }
 
+    /// <summary>A client over UDP that speaks the room protocol by hand and keeps what the server says.</summary>
+    private sealed class RawUdpClient : IDisposable
+    {
+        private readonly EventBasedNetListener _listener = new();
+        private readonly NetManager _manager;
+        private readonly NetPeer _peer;
+        public readonly List<byte[]> Heard = new();
+        public string? ClosedBecause;
+
+        public RawUdpClient(int port)
+        {
+            _manager = new NetManager(_listener) { AutoRecycle = true };
+            _listener.NetworkReceiveEvent += (_, reader, _, _) => Heard.Add(reader.GetRemainingBytes());
+            _listener.PeerDisconnectedEvent += (_, info) => ClosedBecause = LiteNetText.Describe(info);
+            _manager.Start();
+            _peer = _manager.Connect("127.0.0.1", port, RoomProtocol.ConnectTag);
+        }
+
+        public bool Until(Func<bool> condition)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < UdpTests.Patience)
+            {
+                _manager.PollEvents();
+                if (condition()) return true;
+                Thread.Sleep(2);
+            }
+            return false;
+        }
+
+        public byte[] Challenge()
+        {
+            Assert.True(Until(() => Heard.Count > 0));
+            Assert.Equal((byte)ServerMessage.Challenge, Heard[0][0]);
+            return Heard[0][1..];
+        }
+
+        public void Send(ReadOnlySpan<byte> message) => _peer.Send(message, DeliveryMethod.ReliableOrdered);
+
+        public void Send(ClientMessage kind, Action<NetWriter> body)
+        {
+            var w = new NetWriter();
+            w.WriteByte((byte)kind);
+            body(w);
+            Send(w.Written);
+        }
+
+        public void HelloAndCreate(string nick)
+        {
+            Send(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString(nick); w.WriteString(BuildVersion.Current); });
+            Send(ClientMessage.CreateRoom, w => w.WriteByte(5));
+        }
+
+        public bool HeardAny(ServerMessage kind) => Heard.Any(m => m[0] == (byte)kind);
+
+        public void Dispose() => _manager.Stop();
+    }
+
+    [Fact]
+    public void Over_udp_a_replayed_answer_and_a_client_that_speaks_before_answering_are_refused_unheard()
+    {
+        var (host, serverLog) = Server();
+        using var _ = host;
+        using var ann = new RawUdpClient(host.Port);
+        var answer = new NetWriter();
+        KeyChallenge.WriteAnswer(answer, Key, ann.Challenge());
+        ann.Send(answer.Written);
+        ann.HelloAndCreate("Ann");
+        Assert.True(ann.Until(() => ann.HeardAny(ServerMessage.RoomJoined)));
+
+        using var replayer = new RawUdpClient(host.Port);
+        replayer.Challenge();
+        replayer.Send(answer.Written);
+        replayer.HelloAndCreate("Eve");
+        using var early = new RawUdpClient(host.Port);
+        early.Challenge();
+        early.HelloAndCreate("Mallory");
+
+        foreach (var refused in new[] { replayer, early })
+        {
+            Assert.True(refused.Until(() => refused.ClosedBecause != null));
+            Assert.Equal("The room server refused the connection.", refused.ClosedBecause);
+            Assert.False(refused.HeardAny(ServerMessage.Welcome) || refused.HeardAny(ServerMessage.RoomJoined));
+        }
+        lock (serverLog)
+        {
+            Assert.Contains(serverLog, l => l.EndsWith(": a wrong connection key.", StringComparison.Ordinal));
+            Assert.Contains(serverLog, l => l.EndsWith(": it spoke before proving the connection key.", StringComparison.Ordinal));
+        }
+        Assert.Null(ann.ClosedBecause);
+    }
+
     [Fact]
     public void A_game_of_an_older_build_that_sends_its_key_in_the_connection_request_hears_of_the_version_and_the_key_is_not_logged()
     {
