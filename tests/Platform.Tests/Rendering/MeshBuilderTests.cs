@@ -26,7 +26,16 @@ public class MeshBuilderTests
         { "cylinder", MeshShapes.Cylinder(1, 3, 8), 18 + 2 * 9, 16 + 16, new Vector3(-1, 0, -1), new Vector3(1, 3, 1) },
         { "sphere", MeshShapes.Sphere(2, 6, 8), 7 * 9, 2 * 8 + 4 * 16, new Vector3(-2), new Vector3(2) },
         { "plane", MeshShapes.Plane(10, 4), 25, 32, new Vector3(-5, 0, -5), new Vector3(5, 0, 5) },
+        // One triangle a side: the other half of each side quad would have no area.
+        { "cone", Cone(), 2 * 5 + 1 + 4, 4 + 4, new Vector3(-1, 0, -1), new Vector3(1, 2, 1) },
     };
+
+    private static Mesh Cone()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, 1, 0, 2, 4);
+        return b.Build("cone");
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
