@@ -6,11 +6,12 @@ namespace Broadside.Smoke;
 /// <summary>A game the system asks to stop ends as EXIT ends it: exit 0, progress written.</summary>
 public class StopSignalTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_stop_signal_ends_the_game_cleanly_with_the_store_written(string signal)
+    // SIGTERM is what a logout or `kill` sends. SIGINT is left out: a job started in the background by a script
+    // inherits it ignored, and the runtime rightly keeps it so.
+    [Fact]
+    public void A_stop_signal_ends_the_game_cleanly_with_the_store_written()
     {
+        const string signal = "TERM";
         if (!OperatingSystem.IsLinux()) return;
         string data = Path.Combine(Path.GetTempPath(), "broadside-stop-" + Guid.NewGuid().ToString("N"));
         try
