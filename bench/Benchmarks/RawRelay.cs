@@ -49,13 +49,15 @@ public sealed class RawRelay : IDisposable
 
     public void Dispose() => _manager.Stop();
 
-    /// <summary>Serves until killed: "raw-relay --port N --key K".</summary>
+    /// <summary>Serves until killed: "raw-relay --port N --key K [--bind ADDRESS]" (127.0.0.1 unless told).</summary>
     public static int Serve(string[] args)
     {
         int port = int.Parse(args[Array.IndexOf(args, "--port") + 1], System.Globalization.CultureInfo.InvariantCulture);
         string key = args[Array.IndexOf(args, "--key") + 1];
-        using var relay = new RawRelay(IPAddress.Loopback, port, key);
-        Console.WriteLine($"raw relay: listening on 127.0.0.1:{relay.Port}");
+        int bindAt = Array.IndexOf(args, "--bind");
+        var bind = bindAt >= 0 && bindAt + 1 < args.Length ? IPAddress.Parse(args[bindAt + 1]) : IPAddress.Loopback;
+        using var relay = new RawRelay(bind, port, key);
+        Console.WriteLine($"raw relay: listening on {bind}:{relay.Port}");
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
