@@ -75,7 +75,7 @@ public static class LoadRun
         if (!File.Exists(dll)) throw new FileNotFoundException("Build the room server first: dotnet build src/RoomServer -c Release", dll);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string[] arguments = raw
-            ? [dll, "raw-relay", "--port", port.ToString(CultureInfo.InvariantCulture), "--key", key]
+            ? [dll, "raw-relay", "--port", port.ToString(CultureInfo.InvariantCulture)]
             : [dll, "--bind", "127.0.0.1", "--port", port.ToString(CultureInfo.InvariantCulture), "--key", key,
                "--max-rooms", (rooms + 10).ToString(CultureInfo.InvariantCulture), "--max-connections", (rooms * PerRoom + 50).ToString(CultureInfo.InvariantCulture)];
         foreach (var a in arguments) info.ArgumentList.Add(a);
@@ -192,8 +192,12 @@ public static class LoadRun
         private bool _asked;
         public volatile bool Sailing;
 
+        private readonly string _key, _nick;
+
         public Client(Load load, int room, int index, IPAddress server, int port, string key)
         {
+            _key = key;
+            _nick = $"R{room}P{index}";
             _load = load;
             _index = index;
             // Manual mode: no threads of its own; the drivers receive and send for a slice of the clients each.
@@ -202,14 +206,13 @@ public static class LoadRun
             {
                 _peer = p;
                 if (load.Raw) Sailing = true;
-                else Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString($"R{room}P{index}"); w.WriteString(BuildVersion.Current); });
             };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(reader.GetRemainingBytesSegment());
             // Each room from an address of its own on the loopback network, as players come from their own routers.
             var from = load.Network is { } net ? new IPAddress(new byte[] { net[0], net[1], (byte)(room / 250 + 1), (byte)(room % 250 + 1) }) : IPAddress.Any;
             _manager.StartInManualMode(from, IPAddress.IPv6None, 0);
             Socket = SocketField.GetValue(_manager) as Socket ?? throw new InvalidOperationException("This LiteNetLib keeps its socket elsewhere.");
-            _manager.Connect(new IPEndPoint(server, port), key);
+            _manager.Connect(new IPEndPoint(server, port), RoomProtocol.ConnectTag);
             _nextSend = index * SendInterval / PerRoom + room * 0.0001;
         }
 
@@ -261,6 +264,12 @@ public static class LoadRun
             r.Reset(message);
             switch ((ServerMessage)r.ReadByte())
             {
+                case ServerMessage.Challenge:
+                    _w.Reset();
+                    KeyChallenge.WriteAnswer(_w, _key, r.ReadBytes(KeyChallenge.ChallengeBytes));
+                    _peer?.Send(_w.Written, DeliveryMethod.ReliableOrdered);
+                    Send(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString(_nick); w.WriteString(BuildVersion.Current); });
+                    break;
                 case ServerMessage.Welcome: _welcomed = true; break;
                 case ServerMessage.RoomJoined:
                     r.ReadString();

@@ -17,10 +17,10 @@ public sealed class RawRelay : IDisposable
     private readonly List<NetPeer> _forming = new();
     private readonly object _gate = new();
 
-    public RawRelay(IPAddress bind, int port, string key)
+    public RawRelay(IPAddress bind, int port)
     {
         _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false, UnsyncedEvents = true };
-        _listener.ConnectionRequestEvent += r => r.AcceptIfKey(key);
+        _listener.ConnectionRequestEvent += r => r.AcceptIfKey(Broadside.Platform.Net.Protocol.RoomProtocol.ConnectTag);
         _listener.PeerConnectedEvent += peer =>
         {
             lock (_gate)
@@ -49,14 +49,13 @@ public sealed class RawRelay : IDisposable
 
     public void Dispose() => _manager.Stop();
 
-    /// <summary>Serves until killed: "raw-relay --port N --key K [--bind ADDRESS]" (127.0.0.1 unless told).</summary>
+    /// <summary>Serves until killed: "raw-relay --port N [--bind ADDRESS]" (127.0.0.1 unless told; it checks no key).</summary>
     public static int Serve(string[] args)
     {
         int port = int.Parse(args[Array.IndexOf(args, "--port") + 1], System.Globalization.CultureInfo.InvariantCulture);
-        string key = args[Array.IndexOf(args, "--key") + 1];
         int bindAt = Array.IndexOf(args, "--bind");
         var bind = bindAt >= 0 && bindAt + 1 < args.Length ? IPAddress.Parse(args[bindAt + 1]) : IPAddress.Loopback;
-        using var relay = new RawRelay(bind, port, key);
+        using var relay = new RawRelay(bind, port);
         Console.WriteLine($"raw relay: listening on {bind}:{relay.Port}");
         Thread.Sleep(Timeout.Infinite);
         return 0;

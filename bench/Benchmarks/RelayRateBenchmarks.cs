@@ -32,7 +32,7 @@ public class RelayRateBenchmarks
     [GlobalSetup(Target = nameof(PlainLiteNetLib))]
     public void SetupPlain()
     {
-        var relay = new RawRelay(IPAddress.Loopback, 0, Key);
+        var relay = new RawRelay(IPAddress.Loopback, 0);
         _server = relay;
         _room = new Room(relay.Port, greet: false);
     }
@@ -73,6 +73,7 @@ public class RelayRateBenchmarks
         private int _received, _token, _generation;
         private readonly int[] _actors = new int[Peers];
         private readonly bool[] _joined = new bool[Peers];
+        private readonly byte[]?[] _challenges = new byte[Peers][];
 
         public Room(int port, bool greet)
         {
@@ -83,13 +84,18 @@ public class RelayRateBenchmarks
                 listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(me, reader.GetRemainingBytesSegment());
                 var m = _managers[i] = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
                 m.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
-                _peers[i] = m.Connect("127.0.0.1", port, Key);
+                _peers[i] = m.Connect("127.0.0.1", port, RoomProtocol.ConnectTag);
             }
             Until(() => _peers.All(p => p.ConnectionState == ConnectionState.Connected));
             if (greet)
             {
                 for (int i = 0; i < Peers; i++)
                 {
+                    int who = i;
+                    Until(() => _challenges[who] != null);
+                    var answer = new NetWriter();
+                    KeyChallenge.WriteAnswer(answer, Key, _challenges[who]);
+                    _peers[i].Send(answer.Written, DeliveryMethod.ReliableOrdered);
                     Send(i, ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("P" + i); w.WriteString(BuildVersion.Current); });
                     if (i == 0) Send(0, ClientMessage.CreateRoom, w => w.WriteByte(Peers));
                     else Send(i, ClientMessage.JoinRandomRoom, _ => { });
@@ -166,6 +172,7 @@ public class RelayRateBenchmarks
             switch ((ServerMessage)_r.ReadByte())
             {
                 case ServerMessage.Values: _received++; break;
+                case ServerMessage.Challenge: _challenges[who] = _r.ReadBytes(KeyChallenge.ChallengeBytes); break;
                 case ServerMessage.RoomJoined:
                     _r.ReadString();
                     _token = _r.ReadInt();

@@ -33,7 +33,13 @@ public class RoomRelayBenchmarks
     {
         public long Bytes;
         public void OnTransportConnected() { }
-        public void OnTransportMessage(ArraySegment<byte> message) => Bytes += message.Count;
+        public byte[]? Challenge;
+
+        public void OnTransportMessage(ArraySegment<byte> message)
+        {
+            Bytes += message.Count;
+            if (message[0] == (byte)ServerMessage.Challenge) Challenge = message[1..].ToArray();
+        }
         public void OnTransportDisconnected(string reason) => throw new InvalidOperationException("A benchmark peer was disconnected: " + reason);
     }
 
@@ -41,13 +47,16 @@ public class RoomRelayBenchmarks
     public void Setup()
     {
         var network = new LoopbackNetwork();
-        _server = new RoomService(network.Listen(Key), OnlineRules.ServerOptions(seed: 1), new Log(), () => _now);
+        _server = new RoomService(network.Listen(), Key, OnlineRules.ServerOptions(seed: 1), new Log(), () => _now);
         _clients = new LoopbackClientTransport[Peers];
         _values = new byte[Peers][];
         for (int i = 0; i < Peers; i++)
         {
-            var client = _clients[i] = network.Connect(Key);
+            var client = _clients[i] = network.Connect();
             Pump();
+            var answer = new NetWriter();
+            KeyChallenge.WriteAnswer(answer, Key, _drain.Challenge);
+            client.Send(answer.Written, Delivery.ReliableOrdered);
             Send(client, ClientMessage.Hello, w => { w.WriteString(Game.Online.master.GameVersion); w.WriteString("Player" + i); w.WriteString(BuildVersion.Current); });
             Send(client, i == 0 ? ClientMessage.CreateRoom : ClientMessage.JoinRandomRoom, w => { if (i == 0) w.WriteByte(Peers); });
             Pump();

@@ -78,8 +78,11 @@ public sealed class DisplaySettings
         _version = -1;
     }
 
-    /// <summary>Game steps for each picture: two at a cap of 30, so the game keeps 60 steps a second.</summary>
-    public int StepsPerFrame => Math.Max(1, 60 / Math.Max(1, _applied.FrameCap));
+    /// <summary>The render scale chosen: a percentage, or <see cref="PlayerPreferences.AutoScale"/>.</summary>
+    public int RenderScale => _applied.RenderScale;
+
+    /// <summary>The time a picture may take: a 60th of a second, or a 30th at a cap of 30.</summary>
+    public double FrameBudget => 1.0 / Math.Clamp(_paced ? _applied.FrameCap : 60, 1, 60);
 
     /// <summary>Follows changed choices; cheap when nothing changed.</summary>
     public void Update()
@@ -99,7 +102,7 @@ public sealed class DisplaySettings
         if (want.Mode == WindowMode.Windowed && (want.Width, want.Height) != (was.Width, was.Height)) Raylib.SetWindowSize(want.Width, want.Height);
         // Anti-aliasing waits for the next start; the running window keeps what it opened with.
         _applied = want with { AntiAliasing = was.AntiAliasing };
-        _log.Info($"Display: {want.Mode}, {want.Width}x{want.Height}, vsync {(want.VSync ? "on" : "off")}, at most {want.FrameCap} frames a second.");
+        _log.Info($"Display: {want.Mode}, {want.Width}x{want.Height}, vsync {(want.VSync ? "on" : "off")}, at most {want.FrameCap} frames a second, render scale {ScaleText(want.RenderScale)}.");
     }
 
     /// <summary>F11: fullscreen and back, kept as the player's choice.</summary>
@@ -132,6 +135,8 @@ public sealed class DisplaySettings
                 break;
         }
     }
+
+    public static string ScaleText(int scale) => scale == PlayerPreferences.AutoScale ? "auto" : scale + " %";
 
     private (int, int) StartSizeFor(DisplayChoice d) => _options.SizeGiven ? (_options.Width, _options.Height) : (d.Width, d.Height);
 }

@@ -35,11 +35,13 @@ public static class Program
         crashes.TellLast();
 
         Task<GameSession>? starting = null;
+        using var stopSignals = new StopSignals(log);
         try
         {
             if (options.Headless)
             {
                 starting = Task.FromResult(GameSession.Start(options, dataFolder, log));
+                stopSignals.Follow(starting);
                 crashes.PostNotice(starting.Result.Engine.Notices);
                 HeadlessLoop.Run(starting.Result.Engine, options);
             }
@@ -54,6 +56,7 @@ public static class Program
                     ScenePictures.PaintShown(session.Engine.CurrentScene);
                     return session;
                 });
+                stopSignals.Follow(starting);
                 WindowLoop.Run(starting, options, log, missing => NoWindow(missing, starting), dataFolder);
             }
             if (options.CrashTest) crashes.Deliberate();

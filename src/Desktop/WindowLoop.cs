@@ -6,6 +6,8 @@ using Broadside.Desktop.Rendering;
 using Broadside.Desktop.Ui;
 using Broadside.Game.Settings;
 using Broadside.Platform.Diagnostics;
+using Broadside.Platform.Rendering;
+using Broadside.Platform.Scenes;
 using Raylib_cs;
 
 namespace Broadside.Desktop;
@@ -31,7 +33,7 @@ public static class WindowLoop
             ThreadPool.QueueUserWorkItem(_ => _ = SkyClouds.Texture.Pixels);
             var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
             var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
-            OpenWindow(display, noWindow);
+            OpenWindow(display, noWindow, dataFolder, log);
 
             var input = new InputMapper(log);
             using var renderer = new SceneRenderer(log);
@@ -42,7 +44,7 @@ public static class WindowLoop
             display.Attach(prefs, session.Engine.Display);
             audio.FollowLevels(prefs);
             session.Engine.SoundDevice = audio.IsEnabled;
-            Loop(session, options, log, probe, input, renderer, painter, audio, display);
+            Loop(session, options, log, probe, input, renderer, painter, audio, display, dataFolder);
         }
         finally
         {
@@ -50,10 +52,10 @@ public static class WindowLoop
         }
     }
 
-    private static void OpenWindow(DisplaySettings display, Action<string> noWindow)
+    private static void OpenWindow(DisplaySettings display, Action<string> noWindow, string? dataFolder, Log log)
     {
         var (width, height) = display.StartSize;
-        WindowStart.Open(width, height, Title, display.StartFlags, noWindow);
+        RaylibCapture.OpenWindowIn(dataFolder, log, () => WindowStart.Open(width, height, Title, display.StartFlags, noWindow));
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -61,13 +63,16 @@ public static class WindowLoop
     }
 
     private static void Loop(GameSession session, CommandLine options, Log log, FrameRateProbe? probe,
-        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display)
+        InputMapper input, SceneRenderer renderer, WidgetPainter painter, AudioPlayback audio, DisplaySettings display, string? dataFolder)
     {
         var engine = session.Engine;
         var ads = new AdVideoOverlay(session.Ads, log);
         bool showFps = false;
-        string screenshots = options.DataDir ?? Screenshots.DefaultDataFolder();
+        string screenshots = dataFolder ?? Screenshots.DefaultDataFolder();
         long frame = 0;
+        var stepper = new FixedStepper();
+        using var view = new ScaledView();
+        var auto = new AutoRenderScale();
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             probe?.RunEmptyFrames();
@@ -81,32 +86,48 @@ public static class WindowLoop
             ads.Update(input, dt);
             // While a video plays it takes the player's input; the game runs on underneath.
             if (!ads.IsShowing) input.Fill(engine.Input);
-            // Below 60 pictures a second the game still takes its 60 steps, several to a picture.
-            int steps = display.StepsPerFrame;
-            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick(dt / steps);
+            // The game takes 60 steps a second whatever the picture rate: several to a slow picture, none to a fast one.
+            // The first picture has no frame time yet; it shows the first step.
+            int steps = frame == 0 ? 1 : stepper.StepsFor(dt);
+            for (int i = 0; i < steps && !engine.QuitRequested; i++) engine.Tick((float)FixedStepper.StepSeconds);
             audio.Update(engine.CurrentScene);
+            float scale = ViewScale(display, auto, log);
             frame++;
             bool last = options.Frames is long n && frame >= n;
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            using (probe?.Pass(widgets: false)) renderer.Draw(engine.CurrentScene, width, height);
+            using (probe?.Pass(widgets: false)) view.Draw(renderer, engine.CurrentScene, width, height, scale);
             using (probe?.Pass(widgets: true)) painter.Draw(engine.CurrentScene, width, height);
             if (!ads.IsShowing) FocusRingPainter.Draw(engine.CurrentScene, height, Raylib.GetTime());
             ads.Draw(renderer, painter, width, height);
             if (showFps) Raylib.DrawFPS(10, 10);
             // Read the picture before the buffers swap, so it is the frame just drawn.
-            if (shoot) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
+            if (shoot && RaylibCapture.Folder is null) Screenshots.Save(Screenshots.NewFileIn(screenshots), log);
             if (last && options.Screenshot != null) Screenshots.Save(options.Screenshot, log);
             Raylib.EndDrawing();
+            // Raylib itself saved this frame on F12, as it was swapped.
+            if (shoot && RaylibCapture.Folder is not null) RaylibCapture.MoveTo(Screenshots.NewFileIn(screenshots), log);
             if (frame == 1)
             {
                 log.Info(FormattableString.Invariant($"First frame shown {StartupClock.SecondsSinceProcessStart():F2} s after the process started."));
                 MakeArtAhead(audio.IsEnabled);
             }
-            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls);
+            probe?.EndGameFrame(renderer.DrawCalls, painter.DrawCalls, scale);
             if (last || probe is { Done: true }) break;
         }
+    }
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at: the player's, or Auto's from the frame times.</summary>
+    private static float ViewScale(DisplaySettings display, AutoRenderScale auto, Log log)
+    {
+        if (display.RenderScale != PlayerPreferences.AutoScale) return display.RenderScale / 100f;
+        float was = auto.Scale;
+        double frame = Raylib.GetFrameTime();
+        auto.Add(frame, display.FrameBudget);
+        if (auto.Scale != was)
+            log.Info(FormattableString.Invariant($"Render scale {auto.Scale * 100:F0} % (pictures took {frame * 1000:F0} ms, {display.FrameBudget * 1000:F0} ms allowed)."));
+        return auto.Scale;
     }
 
     /// <summary>

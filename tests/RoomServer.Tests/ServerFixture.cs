@@ -25,7 +25,7 @@ internal sealed class ServerFixture
     {
         var log = new Log();
         log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        Server = new RoomService(Network.Listen(Key), options ?? OnlineRules.ServerOptions(seed: 1), log, () => Now);
+        Server = new RoomService(Network.Listen(), Key, options ?? OnlineRules.ServerOptions(seed: 1), log, () => Now);
     }
 
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
@@ -39,12 +39,17 @@ internal sealed class ServerFixture
         }
     }
 
-    /// <summary>A connected peer; greeted with this nick name and versions unless <paramref name="nick"/> is null.</summary>
-    public RawPeer Peer(string? nick = "Player", string version = Game.Online.master.GameVersion, string? build = null, string address = "127.0.0.1")
+    /// <summary>
+    /// A connected peer that answered the key's challenge with <paramref name="key"/> (none when null), then greeted
+    /// with this nick name and versions unless <paramref name="nick"/> is null.
+    /// </summary>
+    public RawPeer Peer(string? nick = "Player", string version = Game.Online.master.GameVersion, string? build = null, string address = "127.0.0.1",
+        string? key = Key)
     {
-        var peer = new RawPeer(Network.Connect(Key, address));
+        var peer = new RawPeer(Network.Connect(address));
         _peers.Add(peer);
         Pump();
+        if (key != null) peer.ProveKey(key);
         if (nick != null)
         {
             peer.Hello(nick, version, build);

@@ -14,9 +14,10 @@ internal static class GameProcess
     }
 
     /// <summary>Runs a program to its end (killed after two minutes); the exit code and its output and errors.</summary>
-    public static (int Exit, string Log) Run(string program, IEnumerable<string> args)
+    public static (int Exit, string Log) Run(string program, IEnumerable<string> args, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

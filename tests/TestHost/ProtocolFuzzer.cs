@@ -40,7 +40,7 @@ public sealed class ProtocolFuzzer
         _random = new Random(seed);
         var log = new Log();
         log.AddSink((level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); });
-        _server = new RoomService(_network.Listen(Key), OnlineRules.ServerOptions(seed: seed), log, () => _now);
+        _server = new RoomService(_network.Listen(), Key, OnlineRules.ServerOptions(seed: seed), log, () => _now);
         for (int i = 0; i < Clients; i++) _peers.Add(NewPeer(i == 0));
         BuildCorpus(_peers[0]);
     }
@@ -104,7 +104,10 @@ public sealed class ProtocolFuzzer
     private RawPeer NewPeer(bool create)
     {
         // Spread over addresses, so that the per-address limits do not stop the run itself.
-        var peer = new RawPeer(_network.Connect(Key, "10.1." + (_addresses / 200) + "." + (_addresses++ % 200)));
+        var peer = new RawPeer(_network.Connect("10.1." + (_addresses / 200) + "." + (_addresses++ % 200)));
+        _server.Update();
+        peer.Poll();
+        peer.ProveKey(Key);
         _peers.Add(peer);
         Pump();
         peer.Hello("Fuzz" + _addresses, master.GameVersion);
@@ -144,6 +147,7 @@ public sealed class ProtocolFuzzer
             body(w);
             _corpus.Add(w.Written.ToArray());
         }
+        Add(ClientMessage.KeyAnswer, w => w.WriteBytes(new byte[KeyChallenge.ClientNonceBytes + KeyChallenge.ProofBytes]));
         Add(ClientMessage.Hello, w => { w.WriteString(master.GameVersion); w.WriteString("Ann"); w.WriteString(BuildVersion.Current); });
         Add(ClientMessage.SetNickName, w => w.WriteString("Ann \u202E(2)"));
         Add(ClientMessage.CreateRoom, w => { w.WriteByte(5); w.WriteByte(2); });

@@ -66,6 +66,20 @@ public sealed class RawPeer(LoopbackClientTransport transport) : IClientTranspor
     /// <summary>Everything this peer heard of the server, by kind.</summary>
     public int Count(ServerMessage kind) => Inbox.Count(m => m[0] == (byte)kind);
 
+    /// <summary>
+    /// Answers the server's last challenge with a key, as the game does, and returns the answer's bytes; nothing
+    /// when none came (the peer was turned away).
+    /// </summary>
+    public byte[] ProveKey(string key)
+    {
+        if (Received(ServerMessage.Challenge).LastOrDefault() is not { } r) return [];
+        var challenge = r.ReadBytes(KeyChallenge.ChallengeBytes);
+        var w = new NetWriter();
+        KeyChallenge.WriteAnswer(w, key, challenge);
+        Transport.Send(w.Written, Delivery.ReliableOrdered);
+        return w.Written.ToArray();
+    }
+
     /// <summary>Greets as the game does: game version, nick name, then this build's version unless another is given.</summary>
     public void Hello(string nick, string version = Game.Online.master.GameVersion, string? build = null)
         => Send(ClientMessage.Hello, w => { w.WriteString(version); w.WriteString(nick); w.WriteString(build ?? Platform.Diagnostics.BuildVersion.Current); });

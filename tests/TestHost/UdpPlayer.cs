@@ -42,7 +42,7 @@ public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClient
         Greeted = false;
         Server = server;
         RoomServiceSettings.TryParseAddress(server, out string host, out int port);
-        _transport = new UdpLink(from, host, port, key);
+        _transport = new UdpLink(from, host, port);
     }
 
     public void Poll() => _transport?.Poll(this);
@@ -97,7 +97,6 @@ public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClient
     public void OnTransportConnected()
     {
         if (_ticket != null) ReconnectedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        Hello();
     }
 
     private void Hello() => Send(ClientMessage.Hello, w => { w.WriteString(Game.Online.master.GameVersion); w.WriteString(nick); w.WriteString(Platform.Diagnostics.BuildVersion.Current); });
@@ -109,6 +108,12 @@ public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClient
         var r = new NetReader(message);
         switch ((ServerMessage)r.ReadByte())
         {
+            case ServerMessage.Challenge:
+                var answer = new NetWriter();
+                KeyChallenge.WriteAnswer(answer, key, r.ReadBytes(KeyChallenge.ChallengeBytes));
+                _transport?.Send(answer.Written, Delivery.ReliableOrdered);
+                Hello();
+                break;
             case ServerMessage.Welcome:
                 Greeted = true;
                 if (_ticket != null)
@@ -174,14 +179,14 @@ public sealed class UdpPlayer(string key, string nick, IPAddress from) : IClient
         private NetPeer? _peer;
         private IClientTransportEvents? _events;
 
-        public UdpLink(IPAddress from, string host, int port, string key)
+        public UdpLink(IPAddress from, string host, int port)
         {
             _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 5000 };
             _listener.PeerConnectedEvent += peer => { _peer = peer; _events?.OnTransportConnected(); };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => _events?.OnTransportMessage(reader.GetRemainingBytesSegment());
             _listener.PeerDisconnectedEvent += (_, info) => { _peer = null; _events?.OnTransportDisconnected(info.Reason.ToString()); };
             if (!_manager.Start(from, IPAddress.IPv6None, 0)) throw new IOException($"No UDP socket on {from}.");
-            _manager.Connect(host, port, key);
+            _manager.Connect(host, port, RoomProtocol.ConnectTag);
         }
 
         public void Poll(IClientTransportEvents events)

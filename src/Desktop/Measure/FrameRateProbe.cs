@@ -28,6 +28,7 @@ internal sealed class FrameRateProbe
     private double _sceneWall, _widgetWall, _sceneCpu, _widgetCpu;
     private double _gameProcessCpu, _emptyProcessCpu, _roundStartCpu;
     private long _sceneDraws, _widgetDraws;
+    private double _renderScale;
     private long _drawSamples;
 
     public FrameRateProbe(int framesPerRound, Log log)
@@ -66,12 +67,13 @@ internal sealed class FrameRateProbe
     public PassTimer Pass(bool widgets) => new(this, widgets);
 
     /// <summary>Called after a game frame has been shown, with the draw calls its two passes made.</summary>
-    public void EndGameFrame(int sceneDraws, int widgetDraws)
+    public void EndGameFrame(int sceneDraws, int widgetDraws, float renderScale)
     {
         if (Counting)
         {
             _sceneDraws += sceneDraws;
             _widgetDraws += widgetDraws;
+            _renderScale += renderScale;
         }
         if (Counting)
         {
@@ -116,7 +118,8 @@ internal sealed class FrameRateProbe
             $"Frame rate: game {game:F1} fps, empty raylib frame {empty:F1} fps, ratio {median:F2} (median of {_ratios.Count} rounds, {_ratios[0]:F2} to {_ratios[^1]:F2}). ") + FormattableString.Invariant(
             $"Drawing a frame: 3D {_sceneWall / n:F2} ms ({_sceneCpu / n:F2} ms CPU), widgets {_widgetWall / n:F2} ms ({_widgetCpu / n:F2} ms CPU). ") + FormattableString.Invariant(
             $"Process CPU a frame: game {_gameProcessCpu / Math.Max(_gameFrames, 1):F1} ms, empty {_emptyProcessCpu / Math.Max(_emptyFrames, 1):F1} ms. ") + FormattableString.Invariant(
-            $"Draw calls a frame: 3D {_sceneDraws / (double)Math.Max(_gameFrames, 1):F0}, widgets {_widgetDraws / (double)Math.Max(_gameFrames, 1):F0}."));
+            $"Draw calls a frame: 3D {_sceneDraws / (double)Math.Max(_gameFrames, 1):F0}, widgets {_widgetDraws / (double)Math.Max(_gameFrames, 1):F0}. ") + FormattableString.Invariant(
+            $"Render scale {100 * _renderScale / Math.Max(_gameFrames, 1):F0} % (mean of the frames)."));
     }
 
     public readonly struct PassTimer : IDisposable

@@ -55,6 +55,7 @@ public sealed class manager : Component
     public string?[] namee = new string?[Places];
     public GameObject[] vrag = Array.Empty<GameObject>();
     private readonly List<GameObject> _bots = new();
+    private GameObject[] _otherVrag = [];
     public float timetop;
     public GameObject toppanel = null!;
     public GameObject topbuttn = null!;
@@ -79,6 +80,13 @@ public sealed class manager : Component
     private BoxCollider? _collider;
     private readonly string[] _cells = new string[2 * Places + 1];
     private int _cellsOwnScore = int.MinValue;
+    // The table the cells were last written from: a ranking that changes nothing writes no new texts.
+    private readonly int[] _cellScores = new int[Places];
+    private readonly string?[] _cellNames = new string?[Places];
+    // Scores climb in steps of a hundred, so the table's texts come round again; kept up to a bound.
+    private readonly Dictionary<int, string> _scoreTexts = new();
+    private const int ScoreTextsKept = 2048;
+    private string? _ownNameCell, _ownNameCellOf;
     private int _shownKill = int.MinValue;
     private int _shownPoints = int.MinValue;
     private int _shownPrice = int.MinValue;
@@ -181,7 +189,11 @@ public sealed class manager : Component
         Array.Clear(topfiveint);
         // The array of bots is refilled in place while the fleet keeps its size, so ranking allocates nothing.
         Scene.FindAllWithTag(Tags.Bot, _bots);
-        if (vrag.Length != _bots.Count) vrag = new GameObject[_bots.Count];
+        if (vrag.Length != _bots.Count)
+        {
+            // The fleet is one short while a sunk bot waits for its replacement: the array of the other size is kept for the turn after.
+            (vrag, _otherVrag) = _otherVrag.Length == _bots.Count ? (_otherVrag, vrag) : (new GameObject[_bots.Count], vrag);
+        }
         _bots.CopyTo(vrag);
         foreach (var bot in vrag)
         {
@@ -190,7 +202,14 @@ public sealed class manager : Component
         }
         int own = _status.socerall;
         if (own != 0 && own >= topfiveint[Places - 1]) Insert(own, miname);
-        _cellsOwnScore = int.MinValue; // forces the cells to be rebuilt
+        if (!topfiveint.AsSpan(0, Places).SequenceEqual(_cellScores) || !SameNames()) _cellsOwnScore = int.MinValue; // forces the cells to be rebuilt
+    }
+
+    private bool SameNames()
+    {
+        for (int i = 0; i < Places; i++)
+            if (!ReferenceEquals(namee[i], _cellNames[i]) && namee[i] != _cellNames[i]) return false;
+        return true;
     }
 
     private void Insert(int score, string? name)
@@ -217,9 +236,11 @@ public sealed class manager : Component
     {
         for (int place = Places; place >= 1; place--)
         {
-            _cells[Places - place] = Texts.Number(topfiveint[place - 1]);
+            _cells[Places - place] = ScoreText(topfiveint[place - 1]);
             _cells[Places + place] = NameCell(namee[place - 1]);
         }
+        topfiveint.AsSpan(0, Places).CopyTo(_cellScores);
+        namee.AsSpan(0, Places).CopyTo(_cellNames);
         _cellsOwnScore = _status.socerall;
         _cells[OwnLineCell] = miname + "  " + Texts.Number(_cellsOwnScore);
     }
@@ -227,7 +248,16 @@ public sealed class manager : Component
     private string NameCell(string? name)
     {
         if (name is null) return "";
-        return name == miname ? "<color=red>" + miname + "</color> " : name;
+        if (name != miname) return name;
+        if (!ReferenceEquals(_ownNameCellOf, miname)) (_ownNameCell, _ownNameCellOf) = ("<color=red>" + miname + "</color> ", miname);
+        return _ownNameCell!;
+    }
+
+    private string ScoreText(int score)
+    {
+        if (_scoreTexts.TryGetValue(score, out var text)) return text;
+        if (_scoreTexts.Count >= ScoreTextsKept) _scoreTexts.Clear();
+        return _scoreTexts[score] = Texts.Number(score);
     }
 
     public void opentop()

@@ -6,8 +6,12 @@ namespace Broadside.Game.Settings;
 
 public enum WindowMode { Windowed, Fullscreen, Borderless }
 
-/// <summary>How the window is shown: its mode, its size when windowed, vsync, the frame cap and anti-aliasing.</summary>
-public sealed record DisplayChoice(WindowMode Mode, int Width, int Height, bool VSync, int FrameCap, bool AntiAliasing);
+/// <summary>
+/// How the window is shown: its mode, its size when windowed, vsync, the frame cap, anti-aliasing and the share of the
+/// window's resolution the 3D view is drawn at (a percentage, or <see cref="PlayerPreferences.AutoScale"/>).
+/// </summary>
+public sealed record DisplayChoice(WindowMode Mode, int Width, int Height, bool VSync, int FrameCap, bool AntiAliasing,
+    int RenderScale = PlayerPreferences.AutoScale);
 
 /// <summary>
 /// The player's choices beyond the stored progress, kept in settings.json: sound levels, the display and the
@@ -18,11 +22,17 @@ public sealed class PlayerPreferences
 {
     public const string MasterVolume = "masterVolume", MusicVolume = "musicVolume", EffectsVolume = "effectsVolume";
     public const string Window = "windowMode", Resolution = "resolution", VSync = "vsync", FrameCap = "frameCap",
-        AntiAliasing = "antiAliasing", ColourBlind = "colourBlind";
+        AntiAliasing = "antiAliasing", ColourBlind = "colourBlind", RenderScale = "renderScale";
 
     /// <summary>The frame caps on offer. The game's steps are counted in frames at 60 a second, so a lower cap
     /// draws fewer pictures but still runs 60 steps a second.</summary>
     public static readonly IReadOnlyList<int> FrameCaps = [30, 60];
+
+    /// <summary>The render scale that follows the frame time: lower while the pictures come too slowly, back up when they keep up.</summary>
+    public const int AutoScale = 0;
+
+    /// <summary>The render scales on offer, from the lightest; Auto last.</summary>
+    public static readonly IReadOnlyList<int> RenderScales = [50, 75, 100, AutoScale];
 
     public static readonly DisplayChoice DefaultDisplay = new(WindowMode.Windowed, 1280, 720, VSync: true, FrameCap: 60, AntiAliasing: true);
 
@@ -65,13 +75,17 @@ public sealed class PlayerPreferences
             var d = DefaultDisplay;
             var mode = Enum.TryParse<WindowMode>(_settings.Get(Window), ignoreCase: true, out var m) && Enum.IsDefined(m) ? m : Fallback(Window, d.Mode);
             var (w, h) = ParseSize(_settings.Get(Resolution)) ?? FallbackSize(d);
-            return new DisplayChoice(mode, w, h, Switch(VSync, d.VSync), Cap(), Switch(AntiAliasing, d.AntiAliasing));
+            return new DisplayChoice(mode, w, h, Switch(VSync, d.VSync), Cap(), Switch(AntiAliasing, d.AntiAliasing), Scale());
         }
     }
 
     public void SetWindowMode(WindowMode mode) => _settings.Set(Window, mode.ToString());
     public void SetResolution(int width, int height) => _settings.Set(Resolution, FormatSize(width, height));
     public void SetFrameCap(int cap) => _settings.Set(FrameCap, cap.ToString(CultureInfo.InvariantCulture));
+    public void SetRenderScale(int scale) => _settings.Set(RenderScale, FormatScale(scale));
+
+    /// <summary>"auto", or the percentage as stored.</summary>
+    private static string FormatScale(int scale) => scale == AutoScale ? "auto" : scale.ToString(CultureInfo.InvariantCulture);
 
     public static string FormatSize(int width, int height) => width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
 
@@ -102,6 +116,16 @@ public sealed class PlayerPreferences
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) && FrameCaps.Contains(cap)) return cap;
         Warn(FrameCap, text, "one of " + string.Join(", ", FrameCaps), DefaultDisplay.FrameCap.ToString(CultureInfo.InvariantCulture));
         return DefaultDisplay.FrameCap;
+    }
+
+    private int Scale()
+    {
+        string text = _settings.Get(RenderScale);
+        if (text.Length == 0) return DefaultDisplay.RenderScale;
+        foreach (int scale in RenderScales)
+            if (string.Equals(text, FormatScale(scale), StringComparison.OrdinalIgnoreCase)) return scale;
+        Warn(RenderScale, text, "\"auto\" or one of " + string.Join(", ", RenderScales.Where(s => s != AutoScale)), FormatScale(DefaultDisplay.RenderScale));
+        return DefaultDisplay.RenderScale;
     }
 
     // ----- switches -----

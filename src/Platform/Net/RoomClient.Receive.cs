@@ -22,6 +22,7 @@ public sealed partial class RoomClient
     {
         switch (kind)
         {
+            case ServerMessage.Challenge: OnChallenge(); break;
             case ServerMessage.Welcome: OnWelcome(); break;
             case ServerMessage.RoomJoined: OnRoomJoined(); break;
             case ServerMessage.RoomRequestFailed: OnRoomRequestFailed(); break;

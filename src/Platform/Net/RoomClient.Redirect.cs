@@ -56,13 +56,14 @@ public sealed partial class RoomClient
         old?.Dispose();
         string address = RoomServiceSettings.Format(to.Host, to.Port);
         Log.Info($"Room service: the room is on {address}; going there.");
-        try { _transport = Connector?.Invoke(to.Host, to.Port, _key) ?? new LiteNetClientTransport(to.Host, to.Port, _key, Log); }
+        try { _transport = Connector?.Invoke(to.Host, to.Port) ?? new LiteNetClientTransport(to.Host, to.Port, Log); }
         catch (Exception e) when (e is IOException or SocketException or ArgumentException or InvalidOperationException)
         {
             Lost($"Could not reach the room's server {address}: {e.Message}");
             return;
         }
         ServerAddress = address;
+        _keyProven = false;
         _ticketToShow = to.Ticket;
     }
 

@@ -75,8 +75,8 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
     /// <summary>A key the player typed this session, offered again in the lobby; kept in memory only, never stored or logged.</summary>
     public string TypedKey { get; set; } = "";
 
-    /// <summary>Opens a connection to host, port with a key; null opens one over UDP (tests connect through a loopback network).</summary>
-    public Func<string, int, string, IClientTransport>? Connector { get; set; }
+    /// <summary>Opens a connection to host, port; null opens one over UDP (tests connect through a loopback network). The key never goes through it.</summary>
+    public Func<string, int, IClientTransport>? Connector { get; set; }
 
     /// <summary>Starts a search of the local network; null searches by UDP broadcast (tests hand in their own).</summary>
     public Func<ILanSearch>? LanSearchFactory { get; set; }
@@ -144,7 +144,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         _key = key;
-        Open(() => Connector?.Invoke(host, port, key) ?? new LiteNetClientTransport(host, port, key, Log), RoomServiceSettings.Format(host, port));
+        Open(() => Connector?.Invoke(host, port) ?? new LiteNetClientTransport(host, port, Log), RoomServiceSettings.Format(host, port));
     }
 
     /// <summary>
@@ -165,7 +165,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         }
         int at = _hostedServer.Port;
         _key = key;
-        Open(() => new LiteNetClientTransport("127.0.0.1", at, key, Log), RoomServiceSettings.Format("127.0.0.1", at));
+        Open(() => new LiteNetClientTransport("127.0.0.1", at, Log), RoomServiceSettings.Format("127.0.0.1", at));
     }
 
     // ----- the local network -----
@@ -211,6 +211,7 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
             return;
         }
         ServerAddress = address;
+        _keyProven = false;
         State = RoomClientState.Connecting;
         Log.Info($"Room service: connecting to {address}.");
     }
@@ -242,8 +243,21 @@ public sealed partial class RoomClient : IClientTransportEvents, IDisposable
         Lost("Disconnected.");
     }
 
-    void IClientTransportEvents.OnTransportConnected()
+    // The server speaks first, with the key's challenge.
+    void IClientTransportEvents.OnTransportConnected() { }
+
+    private bool _keyProven;
+
+    /// <summary>Proves the key for this connection (once: a second challenge on it is no server of ours), then greets.</summary>
+    private void OnChallenge()
     {
+        var challenge = _in.ReadBytes(KeyChallenge.ChallengeBytes);
+        End();
+        if (_keyProven) return;
+        _keyProven = true;
+        _out.Reset();
+        KeyChallenge.WriteAnswer(_out, _key, challenge);
+        Send();
         var w = Begin(ClientMessage.Hello);
         w.WriteString(GameVersion);
         w.WriteString(_nickName);

@@ -6,8 +6,8 @@ namespace Broadside.Platform.Physics;
 /// <summary>
 /// The Jitter2 shape of one collider for as long as it takes part in the world: a box (or a cylinder
 /// standing on one of its axes, inscribed in it) with a centre offset in its body's frame. Each time a collider
-/// (re)joins it gets a new number, the identity of its pairs; a trigger's shape object may be one that another
-/// trigger left, taken again under a new number.
+/// (re)joins it gets a new number, the identity of its pairs; the shape object may be one that another
+/// collider left, taken again under new numbers.
 /// </summary>
 internal sealed class ColliderShape : RigidBodyShape
 {
@@ -25,8 +25,19 @@ internal sealed class ColliderShape : RigidBodyShape
         Take(collider, body, id, family);
     }
 
-    /// <summary>Gives a shape that has left the world to a collider joining it, as good as a new one.</summary>
-    public void Take(Collider collider, PhysicsBody body, int id, Rigidbody? family)
+    /// <summary>
+    /// Gives a shape that has left the world to a collider joining it, as good as a new one. Jitter2 solves
+    /// contacts in the order of its shape numbers, so the shape also takes the number a new shape would get;
+    /// Jitter2 dropped every record of it (contacts, broad-phase node) when it left, so none holds the old one.
+    /// </summary>
+    public void TakeAgain(Collider collider, PhysicsBody body, int id, Rigidbody? family)
+    {
+        // Jitter2 has no setter for the number of a shape it forgot; writing its read-only field is safe here.
+        System.Runtime.CompilerServices.Unsafe.AsRef(in ShapeId) = Jitter2.World.RequestId();
+        Take(collider, body, id, family);
+    }
+
+    private void Take(Collider collider, PhysicsBody body, int id, Rigidbody? family)
     {
         Collider = collider;
         Body = body;

@@ -21,7 +21,7 @@ internal sealed class PhysicsBody
     public Transform Transform { get; private set; }
 
     /// <summary>Set for a simulated body; null for a kinematic mover.</summary>
-    public Rigidbody? Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; private set; }
 
     public List<ColliderShape> Shapes { get; } = new(1);
 
@@ -42,10 +42,11 @@ internal sealed class PhysicsBody
     public bool HasLastCentre;
     public bool Swept;
 
-    /// <summary>Makes a spare mover's body follow another transform, as good as new.</summary>
-    public void Reuse(Transform transform)
+    /// <summary>Makes a spare body follow another transform (and rigid body, for a simulated one), as good as new.</summary>
+    public void Reuse(Transform transform, Rigidbody? rigidbody = null)
     {
         Transform = transform;
+        Rigidbody = rigidbody;
         Shapes.Clear();
         SyncedTransformVersion = -1;
         SyncedSettingsVersion = -1;

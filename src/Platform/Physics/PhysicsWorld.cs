@@ -50,7 +50,8 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly List<GameObject> _leaving = new();
     private readonly List<ColliderShape> _moved = new();
     private readonly Stack<PhysicsBody> _spareMovers = new();
-    private readonly Stack<ColliderShape> _spareTriggerShapes = new();
+    private readonly Stack<ColliderShape> _spareShapes = new();
+    private readonly Stack<PhysicsBody> _spareBodies = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -186,12 +187,13 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         if (rigidbody.Body != null || _disposed) return;
         PhysicsWarnings.Flush(rigidbody, Log);
         var t = rigidbody.Transform;
-        var jitter = _world.CreateRigidBody();
+        var body = RentBody(t, rigidbody);
+        var jitter = body.Jitter;
         jitter.Position = ToJitter(t.Position);
         jitter.Orientation = ToJitter(t.Rotation);
         jitter.Damping = (0f, 0f);
         jitter.AffectedByGravity = false;
-        var body = new PhysicsBody(jitter, t, rigidbody) { SyncedTransformVersion = t.Version };
+        body.SyncedTransformVersion = t.Version;
         ApplySettings(body);
         Track(body);
         rigidbody.Body = body;
@@ -214,10 +216,35 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         {
             shape.Alive = false;
             shape.Collider.Shape = null;
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _spareShapes.Push(shape);
         }
         body.Shapes.Clear();
-        Untrack(body);
         rigidbody.Body = null;
+        ReturnBody(body);
+    }
+
+    /// <summary>
+    /// A simulated body for a rigid body. Ships sink and are replaced all battle long, so their Jitter2 bodies are
+    /// kept when they leave (static, without shapes or contacts) and taken again; a body's own Jitter2 number
+    /// does not change the solve, only its shapes' numbers do (see <see cref="ColliderShape.TakeAgain"/>).
+    /// </summary>
+    private PhysicsBody RentBody(Transform transform, Rigidbody rigidbody)
+    {
+        if (!_spareBodies.TryPop(out var spare)) return new PhysicsBody(_world.CreateRigidBody(), transform, rigidbody);
+        spare.Reuse(transform, rigidbody);
+        spare.Jitter.MotionType = MotionType.Dynamic;
+        return spare;
+    }
+
+    private void ReturnBody(PhysicsBody body)
+    {
+        var jitter = body.Jitter;
+        jitter.Velocity = JVector.Zero;
+        jitter.AngularVelocity = JVector.Zero;
+        jitter.MotionType = MotionType.Static;
+        Untrack(body, removeFromWorld: false);
+        _spareBodies.Push(body);
     }
 
     private void AddCollider(Collider collider)
@@ -269,22 +296,17 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         }
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Remove(shape);
+        _spareShapes.Push(shape);
         body.Jitter.SetMassInertia(body.Rigidbody.Mass);
     }
 
-    /// <summary>
-    /// A new shape, or for a trigger that moves by its transform one that another such trigger left: these
-    /// come and go all battle long and never reach Jitter2's solver, whose order follows its own shape numbers.
-    /// </summary>
+    /// <summary>A shape that another collider left, taken again under new numbers, or a new one.</summary>
     private ColliderShape TakeShape(Collider collider, PhysicsBody body, Rigidbody? family)
     {
         int id = ++_nextShapeId;
-        if (body.Rigidbody is null && collider.IsTrigger && _spareTriggerShapes.TryPop(out var spare))
-        {
-            spare.Take(collider, body, id, family);
-            return spare;
-        }
-        return new ColliderShape(collider, body, id, family);
+        if (!_spareShapes.TryPop(out var spare)) return new ColliderShape(collider, body, id, family);
+        spare.TakeAgain(collider, body, id, family);
+        return spare;
     }
 
     private void Track(PhysicsBody body)
@@ -315,7 +337,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private void ReturnMover(PhysicsBody body, ColliderShape shape)
     {
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        if (shape.IsTrigger) _spareTriggerShapes.Push(shape);
+        _spareShapes.Push(shape);
         body.Shapes.Clear();
         body.Jitter.Data.Velocity = JVector.Zero;
         body.Jitter.MotionType = MotionType.Static;

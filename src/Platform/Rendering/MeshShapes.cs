@@ -71,7 +71,10 @@ public static class MeshShapes
             int b0 = first + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             float a = (i + 0.5f) * MathF.Tau / segments;
             var outward = D(new Vector3(MathF.Sin(a), 0, MathF.Cos(a)));
-            b.AddQuadFacing(b0, t0, t1, b1, outward);
+            // A cone's point makes half of each side quad a triangle of no area: only the other half is kept.
+            if (topRadius == 0) b.AddTriangleFacing(b0, t1, b1, outward);
+            else if (bottomRadius == 0) b.AddTriangleFacing(b0, t0, t1, outward);
+            else b.AddQuadFacing(b0, t0, t1, b1, outward);
         }
         if (!caps) return;
         AddDisc(b, P(Vector3.Zero), -up, bottomRadius, segments, q);

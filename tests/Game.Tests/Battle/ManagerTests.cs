@@ -51,6 +51,12 @@ public class ManagerTests
         fx.Game.Step();
         Assert.Equal(("90", "Z"), (fx.Manager.topfive[4].Value, fx.Manager.topfive[6].Value));
 
+        // Scores as before, one name new (a sunk bot's replacement with its score): the table shows the new name.
+        fx.Game.Scene.Destroy(fx.Game.Scene.Find("bot Z")!);
+        fx.AddBot("Y", 90);
+        fx.Game.RunFor(1.1f);
+        Assert.Equal(("90", "Y"), (fx.Manager.topfive[4].Value, fx.Manager.topfive[6].Value));
+
         var survivor = new ShipScene(configure: f => f.Manager.last = true);
         survivor.AddBot("A", 40);
         survivor.Started();

@@ -42,8 +42,8 @@ internal sealed class OnlineRoom
     {
         var log = new Log();
         log.AddSink((level, line) => { lock (ServerLog) ServerLog.Add($"{level}: {line}"); });
-        _serverTransport = _network.Listen(Key);
-        _server = new RoomService(_serverTransport, OnlineRules.ServerOptions(seed: 1), log, () => _now);
+        _serverTransport = _network.Listen();
+        _server = new RoomService(_serverTransport, Key, OnlineRules.ServerOptions(seed: 1), log, () => _now);
     }
 
     public readonly List<string> ServerLog = new();
@@ -51,13 +51,10 @@ internal sealed class OnlineRoom
     /// <summary>The room server's address on the loopback network; any other address reaches nothing.</summary>
     public const string ServerAddress = "rooms.test";
 
-    private static LoopbackClientTransport Unreachable() => new LoopbackNetwork().Connect(Key);
+    private static LoopbackClientTransport Unreachable() => new LoopbackNetwork().Connect();
 
     /// <summary>What the games' searches of the local network find.</summary>
     public readonly FakeLanSearch Lan = new();
-
-    /// <summary>The keys the games connected with, in order.</summary>
-    public readonly List<string> KeysUsed = new();
 
     /// <summary>
     /// A game in the lobby, connected (or only connecting, when <paramref name="pump"/> is false) to the room
@@ -71,11 +68,10 @@ internal sealed class OnlineRoom
         var settings = new Dictionary<string, string> { [RoomServiceSettings.ConnectionKey] = Key };
         if (serverSetting) settings[RoomServiceSettings.ServerAddress] = ServerAddress;
         game.Engine.Settings = settings;
-        game.Engine.Rooms.Connector = (host, _, key) =>
+        game.Engine.Rooms.Connector = (host, _) =>
         {
-            KeysUsed.Add(key);
             if (host != ServerAddress) return Unreachable();
-            var transport = _network.Connect(key);
+            var transport = _network.Connect();
             // 100 ms ± 30 ms each way and one value update in twenty lost.
             return badNetwork ? new DelayingTransport(transport, () => _now, seed: seed) : transport;
         };
@@ -115,9 +111,10 @@ internal sealed class OnlineRoom
     /// <summary>A hand-made client that speaks the protocol directly, greeted and joined to the open room.</summary>
     public RawPeer Raw(string nick)
     {
-        var raw = new RawPeer(_network.Connect(Key));
+        var raw = new RawPeer(_network.Connect());
         _raw.Add(raw);
         Pump(2);
+        raw.ProveKey(Key);
         raw.Hello(nick);
         Pump(2);
         raw.Send(Platform.Net.Protocol.ClientMessage.JoinRandomRoom);

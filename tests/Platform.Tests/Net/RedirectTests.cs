@@ -20,16 +20,16 @@ public class RedirectTests
 
     public RedirectTests()
     {
-        _a = new RoomService(_first.Listen(Key), Options(_firstDirectory), new Log());
-        _b = new RoomService(_second.Listen(Key), Options(_secondDirectory), new Log());
+        _a = new RoomService(_first.Listen(), Key, Options(_firstDirectory), new Log());
+        _b = new RoomService(_second.Listen(), Key, Options(_secondDirectory), new Log());
         _game.Engine.StartScene(RoomFixture.Lobby);
         var rooms = _game.Engine.Rooms;
         _game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ServerAddress] = First, [RoomServiceSettings.ConnectionKey] = Key };
-        rooms.Connector = (host, port, key) =>
+        rooms.Connector = (host, port) =>
         {
-            if (host == First) return _first.Connect(Key);
+            if (host == First) return _first.Connect();
             _followed.Add((host, port));
-            return _second.Connect(Key); // a test network has no key of its own to pass on
+            return _second.Connect();
         };
         rooms.GameVersion = "1";
         rooms.NickName = "Ann";

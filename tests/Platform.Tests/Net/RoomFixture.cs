@@ -73,7 +73,7 @@ internal sealed class RoomFixture
     {
         var log = new Log();
         log.AddSink((level, line) => ServerLog.Add($"{level}: {line}"));
-        Server = new RoomService(Network.Listen(Key), options ?? Options(), log, () => _now);
+        Server = new RoomService(Network.Listen(), Key, options ?? Options(), log, () => _now);
     }
 
     /// <summary>The fixture's rules: its ship is the one networked template, and rooms play either scene.</summary>
@@ -110,7 +110,7 @@ internal sealed class RoomFixture
         var rooms = game.Engine.Rooms;
         game.Engine.Settings = new Dictionary<string, string> { [RoomServiceSettings.ServerAddress] = "rooms.test", [RoomServiceSettings.ConnectionKey] = Key };
         // A bad network: 100 ms ± 30 ms each way, one update in twenty lost.
-        rooms.Connector = (_, _, key) => badNetwork ? new DelayingTransport(Network.Connect(key), () => _now, seed: seed) : Network.Connect(key);
+        rooms.Connector = (_, _) => badNetwork ? new DelayingTransport(Network.Connect(), () => _now, seed: seed) : Network.Connect();
         rooms.GameVersion = version;
         rooms.NickName = nick;
         rooms.AutomaticallySyncScene = true;

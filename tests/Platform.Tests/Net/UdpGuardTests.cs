@@ -55,7 +55,7 @@ public class UdpGuardTests
         client.Start();
         try
         {
-            var peer = client.Connect("127.0.0.1", host.Port, Key);
+            var peer = client.Connect("127.0.0.1", host.Port, Broadside.Platform.Net.Protocol.RoomProtocol.ConnectTag);
             Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
             peer.Send(new byte[8 * 1024], DeliveryMethod.ReliableOrdered);
             Assert.True(Until(() => reason != null, client));
@@ -85,7 +85,7 @@ public class UdpGuardTests
         client.Start();
         try
         {
-            var peer = client.Connect("127.0.0.1", host.Port, Key);
+            var peer = client.Connect("127.0.0.1", host.Port, Broadside.Platform.Net.Protocol.RoomProtocol.ConnectTag);
             Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
         }
         finally { client.Stop(); }

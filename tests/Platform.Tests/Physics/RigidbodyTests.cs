@@ -188,4 +188,34 @@ public class RigidbodyTests
         game.Step(1, StepFrame);
         Assert.Equal("exit ship", buoy.Log().Take());
     }
+    [Fact]
+    public void A_ship_that_takes_a_sunk_ships_body_and_hull_collides_exactly_as_a_new_one_does()
+    {
+        // The order Jitter2 solves contacts in follows its shape numbers: a hull taken over from a ship made
+        // before "middle" must not keep the old ship's place in that order.
+        Assert.Equal(Pileup(spareTakenFirst: true), Pileup(spareTakenFirst: false));
+    }
+
+    /// <summary>Three ships pushed into one another; "early" sinks first, and its body and hull go to the next ship made.</summary>
+    private static string Pileup(bool spareTakenFirst)
+    {
+        var game = NewGame();
+        var hull = new Vector3(1.5f, 1, 4);
+        Rigidbody early = null!, middle = null!, left = null!;
+        game.Build(s =>
+        {
+            early = Ship(s, "early", new Vector3(500, 0, 500), hull);
+            middle = Ship(s, "middle", Vector3.Zero, hull);
+            left = Ship(s, "left", new Vector3(-1.2f, 0, 0.7f), hull);
+        });
+        game.Step(1, StepFrame);
+        game.Scene.Destroy(early.GameObject);
+        game.Step(1, StepFrame);
+        if (spareTakenFirst) Ship(game.Scene, "far away", new Vector3(-500, 0, -500), hull);
+        var right = Ship(game.Scene, "right", new Vector3(1.3f, 0, -0.4f), hull, mass: 2f);
+        left.Velocity = new Vector3(3, 0, 0.5f);
+        right.Velocity = new Vector3(-2, 0, 1);
+        game.Step(60, StepFrame);
+        return string.Join(" ", new[] { middle, left, right }.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Z:R}"));
+    }
 }

@@ -26,7 +26,16 @@ public class MeshBuilderTests
         { "cylinder", MeshShapes.Cylinder(1, 3, 8), 18 + 2 * 9, 16 + 16, new Vector3(-1, 0, -1), new Vector3(1, 3, 1) },
         { "sphere", MeshShapes.Sphere(2, 6, 8), 7 * 9, 2 * 8 + 4 * 16, new Vector3(-2), new Vector3(2) },
         { "plane", MeshShapes.Plane(10, 4), 25, 32, new Vector3(-5, 0, -5), new Vector3(5, 0, 5) },
+        // One triangle a side: the other half of each side quad would have no area.
+        { "cone", Cone(), 2 * 5 + 1 + 4, 4 + 4, new Vector3(-1, 0, -1), new Vector3(1, 2, 1) },
     };
+
+    private static Mesh Cone()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, 1, 0, 2, 4);
+        return b.Build("cone");
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -88,5 +97,26 @@ public class MeshBuilderTests
         Assert.Contains(mesh.Colors!, c => c == Color.Green);
         AssertFacesOutward(mesh);
         Assert.Throws<ArgumentException>(() => HeightmapBuilder.Build(new float[1, 5], 1));
+    }
+
+    [Fact]
+    public void Heightmap_cells_wholly_under_the_hidden_height_are_left_out_with_the_points_only_they_use()
+    {
+        // Deep water all round one point above the surface, and one exactly at it.
+        var h = new float[9, 9];
+        for (int x = 0; x < 9; x++) for (int z = 0; z < 9; z++) h[x, z] = -5;
+        h[2, 2] = 3;
+        h[6, 6] = 0;
+        var full = HeightmapBuilder.Build(h, 1f);
+        var mesh = HeightmapBuilder.Build(h, 1f, hiddenBelow: 0);
+        // The four cells round each point stay, with their 3 x 3 points.
+        Assert.Equal(2 * 4 * 2, mesh.TriangleCount);
+        Assert.Equal(2 * 9, mesh.VertexCount);
+        Assert.Equal(new Vector3(-3, -5, -3), mesh.BoundsMin);
+        Assert.Equal(new Vector3(3, 3, 3), mesh.BoundsMax);
+        // The kept points are the same points, normals and all.
+        var kept = Enumerable.Range(0, full.VertexCount).Select(i => (full.Vertices[i], full.Normals[i])).ToHashSet();
+        Assert.All(Enumerable.Range(0, mesh.VertexCount), i => Assert.Contains((mesh.Vertices[i], mesh.Normals[i]), kept));
+        AssertFacesOutward(mesh);
     }
 }

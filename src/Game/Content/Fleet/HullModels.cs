@@ -117,14 +117,17 @@ public static class HullModels
         smoke.Rate = 6 + d.Funnels.Length * 2;
     }
 
+    /// <summary>Each kind's preset at scale 1, so a refit in battle builds no effect to read the sizes from.</summary>
+    private static readonly ParticleEffect[] Presets = Enum.GetValues<ParticleKind>().Select(k => ParticleEffect.Preset(k)).ToArray();
+
     /// <summary>Sets the sizes and speeds of an effect's preset at a scale.</summary>
     private static void Rescale(ParticleEffect e, float scale)
     {
-        var preset = ParticleEffect.Preset(e.Kind, scale, e.Seed);
-        e.StartSize = preset.StartSize;
-        e.EndSize = preset.EndSize;
-        e.Speed = preset.Speed;
-        e.EmitRadius = preset.EmitRadius;
-        e.Gravity = preset.Gravity;
+        var preset = Presets[(int)e.Kind];
+        e.StartSize = preset.StartSize * scale;
+        e.EndSize = preset.EndSize * scale;
+        e.Speed = preset.Speed * scale;
+        e.EmitRadius = preset.EmitRadius * scale;
+        e.Gravity = preset.Gravity * scale;
     }
 }

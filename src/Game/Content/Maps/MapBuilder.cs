@@ -81,7 +81,8 @@ internal sealed class MapBuilder
                 heights[x, z] = MathF.Max(-Terrain.Deep, height(min.X + x * cell, min.Y + z * cell));
         var center = min + new Vector2((nx - 1) * cell, (nz - 1) * cell) / 2;
         var island = _islands.AddChild(name, new Vector3(center.X, 0, center.Y));
-        var mesh = HeightmapBuilder.Build(heights, cell, Palette.ColorOf, name);
+        // The sea's surface is opaque at height 0: ground wholly under it is left out of the mesh.
+        var mesh = HeightmapBuilder.Build(heights, cell, Palette.ColorOf, name, hiddenBelow: 0);
         island.AddComponent(new MeshRenderer { Mesh = mesh, Materials = new[] { _terrain } });
         AddColliders(island, center, height, min, max, colliderCell);
         return island;

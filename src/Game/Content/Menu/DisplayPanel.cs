@@ -8,13 +8,13 @@ namespace Broadside.Game.Content.Menu;
 
 /// <summary>
 /// The display page of the settings: window mode, window size (from the monitor's list), vsync, frame cap,
-/// anti-aliasing and the colour-blind palette. Each choice is kept at once and the window follows it; only
+/// render scale, anti-aliasing and the colour-blind palette. Each choice is kept at once and the window follows it; only
 /// anti-aliasing waits for the next start, and the page says so.
 /// </summary>
 public sealed class DisplayPanel : Component
 {
     public Image[] modes = [];
-    public Text resolution = null!, frameCap = null!, antiAliasingNote = null!;
+    public Text resolution = null!, frameCap = null!, renderScale = null!, antiAliasingNote = null!;
     public Image vsyncSwitch = null!, antiAliasingSwitch = null!, colourBlindSwitch = null!;
     public Sprite on = null!, off = null!;
 
@@ -79,6 +79,17 @@ public sealed class DisplayPanel : Component
         Show();
     }
 
+    public void lowerScale() => StepScale(-1);
+    public void higherScale() => StepScale(1);
+
+    private void StepScale(int by)
+    {
+        var scales = PlayerPreferences.RenderScales;
+        int at = Math.Max(0, scales.ToList().IndexOf(_prefs.Display.RenderScale));
+        _prefs.SetRenderScale(scales[Math.Clamp(at + by, 0, scales.Count - 1)]);
+        Show();
+    }
+
     public void antiAliasing()
     {
         _prefs.SetSwitch(PlayerPreferences.AntiAliasing, !_prefs.Display.AntiAliasing);
@@ -98,6 +109,7 @@ public sealed class DisplayPanel : Component
         for (int i = 0; i < modes.Length; i++) modes[i].Color = (int)d.Mode == i ? Chosen : NotChosen;
         resolution.Value = d.Width.ToString(CultureInfo.InvariantCulture) + " × " + d.Height.ToString(CultureInfo.InvariantCulture);
         frameCap.Value = d.FrameCap.ToString(CultureInfo.InvariantCulture);
+        renderScale.Value = d.RenderScale == PlayerPreferences.AutoScale ? "AUTO" : d.RenderScale.ToString(CultureInfo.InvariantCulture) + " %";
         vsyncSwitch.Sprite = d.VSync ? on : off;
         antiAliasingSwitch.Sprite = d.AntiAliasing ? on : off;
         colourBlindSwitch.Sprite = _prefs.ColourBlindPalette ? on : off;

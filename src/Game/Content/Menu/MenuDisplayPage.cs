@@ -7,10 +7,10 @@ using Broadside.Platform.UI;
 
 namespace Broadside.Game.Content.Menu;
 
-/// <summary>The DISPLAY tab: window mode, window size, vsync, frame cap, anti-aliasing and the colour-blind palette.</summary>
+/// <summary>The DISPLAY tab: window mode, window size, vsync, frame cap, render scale, anti-aliasing and the colour-blind palette.</summary>
 internal static class MenuDisplayPage
 {
-    private const float Row = 112;
+    private const float Row = 100;
     private static readonly Vector2 Arrow = new(76, 76);
 
     public static void Build(MenuParts parts, GameObject page)
@@ -37,6 +37,10 @@ internal static class MenuDisplayPage
 
         MenuSettingsPanel.Label(page, "frame cap label", "FRAME CAP", "at 30 the game still takes its 60 steps a second", y);
         d.frameCap = Stepper(page, "frame cap", y, d, nameof(DisplayPanel.lowerCap), nameof(DisplayPanel.higherCap));
+        y -= Row;
+
+        MenuSettingsPanel.Label(page, "render scale label", "RENDER SCALE", "the 3D view's share of the window's resolution; AUTO follows the frame rate", y);
+        d.renderScale = Stepper(page, "render scale", y, d, nameof(DisplayPanel.lowerScale), nameof(DisplayPanel.higherScale));
         y -= Row;
 
         d.antiAliasingNote = MenuSettingsPanel.Label(page, "anti-aliasing label", "ANTI-ALIASING", " ", y)!;

@@ -6,7 +6,7 @@ namespace Broadside.Platform.Net.Protocol;
 /// </summary>
 public enum ClientMessage : byte
 {
-    /// <summary>game version (text), nick name (text), build version (text). The first message of every connection.</summary>
+    /// <summary>game version (text), nick name (text), build version (text). The first message after <see cref="KeyAnswer"/>.</summary>
     Hello = 1,
     /// <summary>nick name (text).</summary>
     SetNickName = 2,
@@ -36,4 +36,9 @@ public enum ClientMessage : byte
     JoinWithTicket = 12,
     /// <summary>Asks for the rooms a player can join (answered by <see cref="ServerMessage.RoomList"/>).</summary>
     ListRooms = 13,
+    /// <summary>
+    /// the client's own random value (<see cref="KeyChallenge.ClientNonceBytes"/> bytes), proof (<see cref="KeyChallenge.ProofBytes"/>
+    /// bytes): the answer to <see cref="ServerMessage.Challenge"/>, and the first message of every connection.
+    /// </summary>
+    KeyAnswer = 14,
 }

@@ -24,6 +24,12 @@ public static class RoomProtocol
     /// <summary>Most rooms in one room list (the list fits one message).</summary>
     public const int MaxListedRooms = 16;
 
+    /// <summary>
+    /// What a connection request carries: which protocol the client speaks, never a secret (the key is proven
+    /// afterwards, see <see cref="KeyChallenge"/>). A request with anything else comes from a game of another build.
+    /// </summary>
+    public const string ConnectTag = "Broadside rooms 2";
+
     /// <summary>Scene generation before the room's master loads a scene.</summary>
     public const int NoSceneGeneration = 0;
 }

@@ -5,6 +5,11 @@ public enum ServerMessage : byte
 {
     /// <summary>Sequenced: the same bytes as <see cref="ClientMessage.Values"/>, relayed from the owner.</summary>
     Values = ClientMessage.Values,
+    /// <summary>
+    /// challenge (<see cref="KeyChallenge.ChallengeBytes"/> random bytes): the first message of every connection. Nothing
+    /// else the client says counts until it proves the connection key with <see cref="ClientMessage.KeyAnswer"/>.
+    /// </summary>
+    Challenge = 100,
     /// <summary>nick name as the server keeps it (text).</summary>
     Welcome = 101,
     /// <summary>

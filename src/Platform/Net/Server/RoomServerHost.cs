@@ -34,8 +34,9 @@ public sealed class RoomServerHost : IDisposable
         _log = log;
         _listing = listing;
         _logRoute = LiteNetLog.Attach(log);
-        _transport = new LiteNetServerTransport(bind, port, connectionKey, options.MaxConnections);
-        _service = new RoomService(_transport, options, log);
+        _transport = new LiteNetServerTransport(bind, port, options.MaxConnections,
+            $"The game version does not match the server's version {options.BuildVersion}.");
+        _service = new RoomService(_transport, connectionKey, options, log);
         if (options.Directory is { } directory) directory.AnswerReady = _transport.Wake;
         Bind = bind;
         Advertise();

@@ -40,6 +40,9 @@ public sealed record RoomServerOptions
     /// <summary>A peer is disconnected after this many faulty messages (malformed, unknown, not allowed).</summary>
     public int MaxFaults { get; init; } = 20;
 
+    /// <summary>Seconds a new connection has to prove the connection key before it is closed, so half-open connections hold no places.</summary>
+    public double KeyAnswerTimeoutSeconds { get; init; } = 5;
+
     /// <summary>Seconds a new connection has to say hello before it is closed.</summary>
     public double HelloTimeoutSeconds { get; init; } = 10;
 

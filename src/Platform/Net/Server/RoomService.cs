@@ -11,15 +11,20 @@ namespace Broadside.Platform.Net.Server;
 /// scene and objects to late joiners and hands a room over when its master leaves. Nothing from a peer
 /// is trusted: every message is read and checked whole (size, form, rate, ownership, the game's spawn and
 /// scene rules) before any of it is applied; a faulty one is logged and dropped, and a spawn that breaks
-/// the rules or an oversize message disconnects its sender at once. Runs on whichever one thread calls
-/// <see cref="Update"/>.
+/// the rules or an oversize message disconnects its sender at once. A new connection must first prove that
+/// it holds the connection key by answering a challenge (<see cref="KeyChallenge"/>); until then nothing
+/// else it says is handled. Runs on whichever one thread calls <see cref="Update"/>.
 /// </summary>
 public sealed partial class RoomService : IServerTransportEvents
 {
     private const int LoggedFaultsPerPeer = 5;
     private const double ThrottleLogInterval = 10;
 
+    /// <summary>What a client that cannot prove the key hears: the text a wrong key has always given.</summary>
+    public const string WrongKeyReason = "The room server refused the connection.";
+
     private readonly IServerTransport _transport;
+    private readonly byte[] _key;
     private readonly RoomServerOptions _options;
     private readonly IRoomPlacement _placement;
     private readonly IRoomDirectory? _directory;
@@ -36,9 +41,11 @@ public sealed partial class RoomService : IServerTransportEvents
     private double _lastHelloCheck;
 
     /// <param name="clock">Seconds, rising; tests and benchmarks pass their own.</param>
-    public RoomService(IServerTransport transport, RoomServerOptions options, Log log, Func<double>? clock = null)
+    public RoomService(IServerTransport transport, string connectionKey, RoomServerOptions options, Log log, Func<double>? clock = null)
     {
+        if (string.IsNullOrEmpty(connectionKey)) throw new ArgumentException("The room server needs a connection key.", nameof(connectionKey));
         _transport = transport;
+        _key = KeyChallenge.KeyBytes(connectionKey);
         _options = options;
         _placement = options.Placement(options);
         _directory = options.Directory;
@@ -62,7 +69,7 @@ public sealed partial class RoomService : IServerTransportEvents
         return (_rooms.Count, open, players);
     }
 
-    /// <summary>Handles everything that arrived, sends what that produced, then closes connections that never said hello.</summary>
+    /// <summary>Handles everything that arrived, sends what that produced, then closes connections that never proved the key or said hello.</summary>
     public void Update()
     {
         _transport.Poll(this);
@@ -72,8 +79,8 @@ public sealed partial class RoomService : IServerTransportEvents
         if (now - _lastHelloCheck < 1) return;
         _lastHelloCheck = now;
         foreach (var p in _peers.Values)
-            if (!p.Greeted && !p.Closed && now - p.ConnectedAt > _options.HelloTimeoutSeconds) _expired.Add(p);
-        foreach (var p in _expired) Kick(p, "No hello was received in time.");
+            if (!p.Greeted && !p.Closed && now - p.ConnectedAt > (p.Proven ? _options.HelloTimeoutSeconds : _options.KeyAnswerTimeoutSeconds)) _expired.Add(p);
+        foreach (var p in _expired) Kick(p, p.Proven ? "No hello was received in time." : "The connection key was not proven in time.");
         _expired.Clear();
         _transport.Flush();
     }
@@ -100,15 +107,21 @@ public sealed partial class RoomService : IServerTransportEvents
 
     // ----- transport events -----
 
-    // The transport has checked the connection key and the number of connections.
+    // The transport has checked the number of connections; the key is proven here. A connection that has
+    // not proven it yet counts toward its address's limit all the same.
     void IServerTransportEvents.OnPeerConnected(int peer, string address)
     {
-        var p = new ServerPeer(peer, address, _clock(), _options);
+        var p = new ServerPeer(peer, address, _clock(), _options) { Challenge = KeyChallenge.NewChallenge() };
         _peers[peer] = p;
         int count = _connectionsByAddress.GetValueOrDefault(address) + 1;
         _connectionsByAddress[address] = count;
         if (count > _options.MaxConnectionsPerAddress)
+        {
             Kick(p, $"Too many connections from one address (at most {_options.MaxConnectionsPerAddress}).");
+            return;
+        }
+        Begin(ServerMessage.Challenge).WriteBytes(p.Challenge);
+        SendTo(p);
     }
 
     void IServerTransportEvents.OnPeerDisconnected(int peer, string reason)
@@ -145,6 +158,11 @@ public sealed partial class RoomService : IServerTransportEvents
         }
         _in.Reset(message);
         byte kind = _in.ReadByte();
+        if (!p.Proven)
+        {
+            OnKeyAnswer(p, kind);
+            return;
+        }
         try
         {
             if (!p.Greeted && kind != (byte)ClientMessage.Hello)
@@ -166,6 +184,24 @@ public sealed partial class RoomService : IServerTransportEvents
         }
     }
 
+    /// <summary>The first message must prove the key; anything else, or a wrong proof, closes the connection unheard.</summary>
+    private void OnKeyAnswer(ServerPeer p, byte kind)
+    {
+        if (kind != (byte)ClientMessage.KeyAnswer) { RefuseKey(p, "it spoke before proving the connection key"); return; }
+        if (_in.Remaining != KeyChallenge.ClientNonceBytes + KeyChallenge.ProofBytes) { RefuseKey(p, "a malformed key answer"); return; }
+        var nonce = _in.ReadBytes(KeyChallenge.ClientNonceBytes);
+        var proof = _in.ReadBytes(KeyChallenge.ProofBytes);
+        if (!KeyChallenge.Verify(_key, p.Challenge!, nonce, proof)) { RefuseKey(p, "a wrong connection key"); return; }
+        p.Challenge = null;
+    }
+
+    private void RefuseKey(ServerPeer p, string why)
+    {
+        p.Closed = true;
+        _log.Warning($"Room server: refused {p.Describe()}: {why}.");
+        _transport.Disconnect(p.Id, WrongKeyReason);
+    }
+
     private void Dispatch(ServerPeer p, ClientMessage kind, ArraySegment<byte> message, double now)
     {
         switch (kind)
@@ -183,6 +219,7 @@ public sealed partial class RoomService : IServerTransportEvents
             case ClientMessage.Event: OnEvent(p, message, now); break;
             case ClientMessage.JoinWithTicket: OnJoinWithTicket(p); break;
             case ClientMessage.ListRooms: OnListRooms(p); break;
+            case ClientMessage.KeyAnswer: Fault(p, "a second key answer"); break;
             default: Fault(p, $"an unknown message kind {(byte)kind}"); break;
         }
     }

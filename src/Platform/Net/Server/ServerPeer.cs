@@ -13,6 +13,9 @@ internal sealed class ServerPeer(int id, string address, double connectedAt, Roo
     public string NickName = "";
     /// <summary>The name the current room knows the player by: the asked-for one, numbered when another player has it.</summary>
     public string RoomNick = "";
+    /// <summary>The challenge this connection must answer with the key; null once it has.</summary>
+    public byte[]? Challenge;
+    public bool Proven => Challenge == null;
     public bool Greeted;
     public bool Closed;
     public ServerRoom? Room;

@@ -1,8 +1,8 @@
 namespace Broadside.Platform.Net.Transport;
 
 /// <summary>
-/// A room server's side of the connections. The transport admits only peers that present the
-/// connection key; events are held until <see cref="Poll"/>.
+/// A room server's side of the connections; events are held until <see cref="Poll"/>. The transport
+/// knows no key: the room service has every new peer prove it.
 /// </summary>
 public interface IServerTransport : IDisposable
 {
@@ -19,7 +19,7 @@ public interface IServerTransport : IDisposable
 
 public interface IServerTransportEvents
 {
-    /// <summary>A peer that presented the key; <paramref name="address"/> is its remote address without the port.</summary>
+    /// <summary>A new peer; <paramref name="address"/> is its remote address without the port.</summary>
     void OnPeerConnected(int peer, string address);
 
     /// <summary>A message from a peer; the bytes are valid only during the call.</summary>

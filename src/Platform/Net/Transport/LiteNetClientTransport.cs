@@ -19,7 +19,6 @@ public sealed class LiteNetClientTransport : IClientTransport
     private readonly NetManager _manager;
     private readonly string _host;
     private readonly int _port;
-    private readonly string _key;
     private Task<IPAddress[]>? _lookup;
     private DateTime _lookupStarted;
     private NetPeer? _peer;
@@ -28,13 +27,15 @@ public sealed class LiteNetClientTransport : IClientTransport
 
     private readonly IDisposable? _logRoute;
 
-    /// <summary>Starts connecting; a socket that cannot open throws. LiteNetLib's own lines go to <paramref name="log"/>.</summary>
-    public LiteNetClientTransport(string host, int port, string connectionKey, Diagnostics.Log? log = null)
+    /// <summary>
+    /// Starts connecting; a socket that cannot open throws. LiteNetLib's own lines go to <paramref name="log"/>.
+    /// The key is no business of the transport's: the room client proves it once connected.
+    /// </summary>
+    public LiteNetClientTransport(string host, int port, Diagnostics.Log? log = null)
     {
         if (log != null) _logRoute = LiteNetLog.Attach(log);
         _host = host;
         _port = port;
-        _key = connectionKey;
         _manager = new NetManager(_listener)
         {
             AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = LiteNetServerTransport.DisconnectTimeoutMilliseconds,
@@ -89,7 +90,7 @@ public sealed class LiteNetClientTransport : IClientTransport
         else _failure = $"The address {_host} could not be found.";
     }
 
-    private void Connect(IPAddress address) => _manager.Connect(new IPEndPoint(address, _port), _key);
+    private void Connect(IPAddress address) => _manager.Connect(new IPEndPoint(address, _port), Protocol.RoomProtocol.ConnectTag);
 
     public void Send(ReadOnlySpan<byte> message, Delivery delivery) => _peer?.Send(message, LiteNetText.Method(delivery));
 

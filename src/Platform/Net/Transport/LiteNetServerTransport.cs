@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Broadside.Platform.Net.Protocol;
 using LiteNetLib;
 
 namespace Broadside.Platform.Net.Transport;
 
 /// <summary>
-/// The room server's UDP side (LiteNetLib): admits peers with the connection key, up to a number of peers.
+/// The room server's UDP side (LiteNetLib): admits peers that speak this game's room protocol, up to a number
+/// of peers; the room service checks their key afterwards, so no key ever travels in a connection request.
 /// LiteNetLib's threads hand every event to a queue of our own at once, so the server thread can sleep
 /// until something arrives (<see cref="WaitForEvents"/>) instead of polling on a timer. A fragmented
 /// datagram (part of a message too big for one packet, which the game never sends) is dropped before
@@ -31,8 +33,10 @@ public sealed class LiteNetServerTransport : IServerTransport
 
     private readonly record struct Arrival(ArrivalKind Kind, int Peer, byte[]? Bytes, int Length, string Text, IPEndPoint? From);
 
-    public LiteNetServerTransport(IPAddress bind, int port, string connectionKey, int maxPeers)
+    /// <param name="otherProtocolReason">What a client of another build (whose connection request carries something else) is told.</param>
+    public LiteNetServerTransport(IPAddress bind, int port, int maxPeers, string otherProtocolReason)
     {
+        var otherProtocol = LiteNetText.Encode(otherProtocolReason);
         _manager = new NetManager(_listener, new FragmentGuard(this))
         {
             AutoRecycle = true, IPv6Enabled = false, UnsyncedEvents = true,
@@ -42,7 +46,9 @@ public sealed class LiteNetServerTransport : IServerTransport
         _listener.ConnectionRequestEvent += request =>
         {
             if (_manager.ConnectedPeersCount >= maxPeers) request.Reject(LiteNetText.Encode("The room server is full."));
-            else request.AcceptIfKey(connectionKey);
+            // Never logged: an older game puts its key here.
+            else if (request.Data.TryGetString(out string? tag) && tag == RoomProtocol.ConnectTag) request.Accept();
+            else request.Reject(otherProtocol);
         };
         _listener.PeerConnectedEvent += peer =>
         {

@@ -24,7 +24,7 @@ internal readonly struct LoopbackEvent
         Client = client;
     }
 
-    public static LoopbackEvent ConnectRequest(LoopbackClientTransport client, string key) => new(EventKind.ConnectRequest, 0, null, 0, key, client);
+    public static LoopbackEvent ConnectRequest(LoopbackClientTransport client) => new(EventKind.ConnectRequest, 0, null, 0, "", client);
     public static LoopbackEvent Connected(int peer) => new(EventKind.Connected, peer, null, 0, "", null);
     public static LoopbackEvent Disconnected(string reason, int peer = 0) => new(EventKind.Disconnected, peer, null, 0, reason, null);
 

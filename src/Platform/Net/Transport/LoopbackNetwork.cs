@@ -12,19 +12,19 @@ public sealed class LoopbackNetwork
     /// <summary>The largest sequenced message, as one packet of the UDP transport would carry.</summary>
     public int MaxSequencedSize { get; set; } = 1024;
 
-    /// <summary>Opens the server side; clients that present another key are refused.</summary>
-    public LoopbackServerTransport Listen(string connectionKey, int maxPeers = 1000)
+    /// <summary>Opens the server side.</summary>
+    public LoopbackServerTransport Listen(int maxPeers = 1000)
     {
         if (Server is { Disposed: false }) throw new InvalidOperationException("The loopback network already has a server.");
-        Server = new LoopbackServerTransport(this, connectionKey, maxPeers);
+        Server = new LoopbackServerTransport(this, maxPeers);
         return Server;
     }
 
     /// <summary>Starts connecting a client from an address; the server answers at its next poll.</summary>
-    public LoopbackClientTransport Connect(string connectionKey, string address = "127.0.0.1")
+    public LoopbackClientTransport Connect(string address = "127.0.0.1")
     {
         var client = new LoopbackClientTransport(this, address);
-        if (Server is { Disposed: false } server) server.RequestConnection(client, connectionKey);
+        if (Server is { Disposed: false } server) server.RequestConnection(client);
         else client.Enqueue(LoopbackEvent.Disconnected("No room server is listening."));
         return client;
     }

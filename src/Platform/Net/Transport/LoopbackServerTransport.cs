@@ -4,22 +4,20 @@ namespace Broadside.Platform.Net.Transport;
 public sealed class LoopbackServerTransport : IServerTransport
 {
     private readonly LoopbackNetwork _network;
-    private readonly string _key;
     private readonly int _maxPeers;
     private readonly Queue<LoopbackEvent> _inbox = new();
     private readonly Dictionary<int, LoopbackClientTransport> _peers = new();
     private int _nextPeer;
 
-    internal LoopbackServerTransport(LoopbackNetwork network, string key, int maxPeers)
+    internal LoopbackServerTransport(LoopbackNetwork network, int maxPeers)
     {
         _network = network;
-        _key = key;
         _maxPeers = maxPeers;
     }
 
     internal bool Disposed { get; private set; }
 
-    internal void RequestConnection(LoopbackClientTransport client, string key) => Enqueue(LoopbackEvent.ConnectRequest(client, key));
+    internal void RequestConnection(LoopbackClientTransport client) => Enqueue(LoopbackEvent.ConnectRequest(client));
 
     internal void Enqueue(LoopbackEvent e)
     {
@@ -40,7 +38,7 @@ public sealed class LoopbackServerTransport : IServerTransport
             {
                 switch (e.Kind)
                 {
-                    case LoopbackEvent.EventKind.ConnectRequest: Admit(e.Client!, e.Text, events); break;
+                    case LoopbackEvent.EventKind.ConnectRequest: Admit(e.Client!, events); break;
                     case LoopbackEvent.EventKind.Message: if (_peers.ContainsKey(e.Peer)) events.OnPeerMessage(e.Peer, e.Segment); break;
                     case LoopbackEvent.EventKind.Disconnected: events.OnPeerDisconnected(e.Peer, e.Text); break;
                 }
@@ -49,9 +47,8 @@ public sealed class LoopbackServerTransport : IServerTransport
         }
     }
 
-    private void Admit(LoopbackClientTransport client, string key, IServerTransportEvents events)
+    private void Admit(LoopbackClientTransport client, IServerTransportEvents events)
     {
-        if (!string.Equals(key, _key, StringComparison.Ordinal)) { client.Closed("The server refused the connection key."); return; }
         if (_peers.Count >= _maxPeers) { client.Closed("The server is full."); return; }
         int peer = ++_nextPeer;
         _peers[peer] = client;

@@ -117,8 +117,11 @@ public sealed class SettingsPagesTests : IDisposable
         game.Tap(Rect(game, "frame cap down"));
         game.Tap(Rect(game, "resolution up"));
         game.Tap(Rect(game, "toggle vsync"));
-        Assert.Equal("30", Text(game, "frame cap value"));
-        Assert.Equal(new DisplayChoice(WindowMode.Borderless, 1366, 768, VSync: false, FrameCap: 30, AntiAliasing: true), prefs.Display);
+        Assert.Equal("AUTO", Text(game, "render scale value"));
+        game.Tap(Rect(game, "render scale down"));
+        game.Tap(Rect(game, "render scale down"));
+        Assert.Equal(("30", "75 %"), (Text(game, "frame cap value"), Text(game, "render scale value")));
+        Assert.Equal(new DisplayChoice(WindowMode.Borderless, 1366, 768, VSync: false, FrameCap: 30, AntiAliasing: true, RenderScale: 75), prefs.Display);
 
         game.Tap(Rect(game, "settings back"));
         var again = new PlayerPreferences(SettingsStore.Open(Defaults, LocalFile, game.Log));
@@ -159,5 +162,22 @@ public sealed class SettingsPagesTests : IDisposable
         Assert.Equal(1f, prefs.Level(key));
         Assert.Equal(1f, prefs.Level(key));
         Assert.Contains(value, Assert.Single(lines));
+    }
+
+    [Theory]
+    [InlineData("auto", PlayerPreferences.AutoScale, false)]
+    [InlineData("AUTO", PlayerPreferences.AutoScale, false)]
+    [InlineData("50", 50, false)]
+    [InlineData("60", PlayerPreferences.AutoScale, true)]
+    [InlineData("75%", PlayerPreferences.AutoScale, true)]
+    public void The_render_scale_is_auto_or_one_on_offer(string stored, int scale, bool warned)
+    {
+        var log = new Log();
+        var lines = new List<string>();
+        log.AddSink((_, line) => lines.Add(line));
+        var settings = new SettingsStore();
+        settings.Set(PlayerPreferences.RenderScale, stored);
+        Assert.Equal(scale, new PlayerPreferences(settings, log).Display.RenderScale);
+        Assert.Equal(warned, lines.Any(l => l.Contains(stored)));
     }
 }

@@ -58,8 +58,7 @@ public class LobbyFindTests
         Connect(game).key!.Value = "not the key";
         game.Press(Connect(game), nameof(LobbyConnect.pick1));
         room.Pump();
-        Assert.StartsWith("No game at rooms.test: ", Status(game).line!.Value);
-        Assert.Equal("not the key", room.KeysUsed.Last());
+        Assert.Equal("No game at rooms.test: The room server refused the connection. The key may be wrong.", Status(game).line!.Value);
         Assert.True(Connect(game).key!.Masked);
     }
 
@@ -86,8 +85,7 @@ public class LobbyFindTests
         Connect(game).address!.Value = OnlineRoom.ServerAddress;
         game.Press(Connect(game), nameof(LobbyConnect.join));
         room.Pump();
-        Assert.Equal(RoomClientState.Connected, game.Engine.Rooms.State);
-        Assert.Equal(game.Engine.Settings[RoomServiceSettings.ConnectionKey], room.KeysUsed.Last());
+        Assert.Equal(RoomClientState.Connected, game.Engine.Rooms.State); // the server holds the settings' key: a wrong one is refused
 
         game.Press(Connect(game), nameof(LobbyConnect.leave));
         room.Pump();
