@@ -54,6 +54,25 @@ public sealed class MeshBuilder
 
     public void SetNormal(int index, Vector3 normal) => _normals[index] = normal;
 
+    /// <summary>
+    /// Every triangle of a mesh, moved by an offset, into the current sub-mesh: pieces that never move and share a
+    /// material become one mesh, drawn at one call.
+    /// </summary>
+    public void AddMesh(Mesh mesh, Vector3 offset)
+    {
+        int first = _vertices.Count;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            _vertices.Add(mesh.Vertices[i] + offset);
+            _normals.Add(mesh.Normals[i]);
+            _uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
+            _colors.Add(mesh.Colors is { } colors ? colors[i] : VertexColor);
+        }
+        foreach (var triangles in mesh.SubMeshes)
+            for (int t = 0; t < triangles.Length; t += 3)
+                AddTriangle(first + triangles[t], first + triangles[t + 1], first + triangles[t + 2]);
+    }
+
     public void AddTriangle(int a, int b, int c)
     {
         var list = _subMeshes[_subMesh];

@@ -32,7 +32,6 @@ internal sealed class MapBuilder
     private const int MaxSceneryVertices = 50000;
 
     private readonly List<Footprint> _footprints = new();
-    private readonly Material _terrain = new() { Name = "terrain" };
     private readonly Material _props = new() { Name = "scenery" };
     private readonly Material _glow = new() { Name = "glow", Unlit = true };
     private readonly GameObject _islands, _obstacles, _scenery;
@@ -55,7 +54,7 @@ internal sealed class MapBuilder
     public TerrainPalette Palette { get; }
     public Random Random { get; }
 
-    /// <summary>Lit, vertex-coloured props; flushed into a mesh of its own when it grows large.</summary>
+    /// <summary>Lit, vertex-coloured props, in one mesh with the ground; flushed into a mesh of its own when it grows large.</summary>
     public MeshBuilder Scenery
     {
         get
@@ -83,7 +82,9 @@ internal sealed class MapBuilder
         var island = _islands.AddChild(name, new Vector3(center.X, 0, center.Y));
         // The sea's surface is opaque at height 0: ground wholly under it is left out of the mesh.
         var mesh = HeightmapBuilder.Build(heights, cell, Palette.ColorOf, name, hiddenBelow: 0);
-        island.AddComponent(new MeshRenderer { Mesh = mesh, Materials = new[] { _terrain } });
+        // Ground and props look alike (lit, vertex-coloured): drawn as one mesh.
+        if (_sceneryMesh.VertexCount + mesh.VertexCount > MaxSceneryVertices) FlushScenery();
+        _sceneryMesh.AddMesh(mesh, new Vector3(center.X, 0, center.Y));
         AddColliders(island, center, height, min, max, colliderCell);
         return island;
     }
@@ -120,12 +121,7 @@ internal sealed class MapBuilder
     /// </summary>
     public MapContent Finish(Vector2 playerStart)
     {
-        FlushScenery();
-        if (_glowMesh.VertexCount > 0)
-        {
-            var glow = _scenery.AddChild("glow");
-            glow.AddComponent(new MeshRenderer { Mesh = _glowMesh.Build($"map {Index} glow"), Materials = new[] { _glow }, CastShadows = false });
-        }
+        EndScenery();
 
         string map = $"map {Index} ({BattleMaps.Names[Index]})";
         float zoneRadius = BattleMaps.ZoneDiameter / 2;
@@ -154,6 +150,16 @@ internal sealed class MapBuilder
         // Heading of the start side's middle towards the zone's centre (a yaw turns +z towards +x).
         float heading = MathF.Atan2(-side.X, -side.Y) * 180 / MathF.PI;
         return new MapContent(playerSpawns, botSpawns, pickups, heading);
+    }
+
+    /// <summary>Makes the ground and the props added so far into their meshes.</summary>
+    public void EndScenery()
+    {
+        FlushScenery();
+        if (_glowMesh.VertexCount == 0) return;
+        var glow = _scenery.AddChild("glow");
+        glow.AddComponent(new MeshRenderer { Mesh = _glowMesh.Build($"map {Index} glow"), Materials = new[] { _glow }, CastShadows = false });
+        _glowMesh = new MeshBuilder();
     }
 
     private void FlushScenery()

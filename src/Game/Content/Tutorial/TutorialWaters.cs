@@ -56,7 +56,8 @@ internal static class TutorialWaters
         var reach = new Vector2(32);
         map.Island("island land", land, c - reach, c + reach, 1.5f);
 
-        var props = new MeshBuilder();
+        // The props go into the island's own mesh, with its ground.
+        var props = map.Scenery;
         map.Scatter(land, c - reach, c + reach, 700, 1.0f, 20, 0.22f, p =>
         {
             float size = 1.1f + (float)map.Random.NextDouble() * 0.9f;
@@ -76,8 +77,7 @@ internal static class TutorialWaters
         map.Obstacle("jetty", new Vector3((jettyFrom.X + jettyTo.X) / 2, 0.5f, (jettyFrom.Y + jettyTo.Y) / 2),
             new Vector3(2.4f, 3f, Vector2.Distance(jettyFrom, jettyTo)), MathF.Atan2(-9, -6) * 180 / MathF.PI);
 
-        var scenery = map.Root.AddChild("island scenery");
-        scenery.AddComponent(new MeshRenderer { Mesh = props.Build("tutorial island props"), Materials = new[] { new Material { Name = "scenery" } } });
+        map.EndScenery();
         var lamp = new MeshBuilder { VertexColor = new Color(1f, 0.92f, 0.6f) };
         lamp.AddCylinder(new Vector3(point.X, land(point.X, point.Y) + 6.9f, point.Y), 0.9f, 0.9f, 1.7f, 10);
         var glow = map.Root.AddChild("lighthouse lamp");
