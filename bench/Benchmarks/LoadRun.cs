@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Numerics;
+using System.Reflection;
 using Broadside.Game.Online;
 using Broadside.Game.State;
 using Broadside.Platform.Diagnostics;
@@ -19,12 +21,15 @@ namespace Broadside.Benchmarks;
 ///
 /// <code>dotnet run -c Release --project bench/Benchmarks -- load --rooms 200 --seconds 20</code>
 /// starts the stand-alone server itself, pinned to core 0 (<c>--server host:port --key KEY</c> uses one
-/// already running), and runs the clients on the other cores.
+/// already running; <c>--raw</c> starts, or speaks to, the plain LiteNetLib relay of <see cref="RawRelay"/>
+/// instead), and runs the clients on the other cores. The clients sleep on their sockets, so the tool reads
+/// a datagram when it arrives and burns no cores of its own while it waits.
 /// </summary>
 public static class LoadRun
 {
     private const int PerRoom = 5;
     private const double SendInterval = 1.0 / 20;
+    private const double UpkeepInterval = 0.01;
 
     public static int Run(string[] args)
     {
@@ -32,19 +37,20 @@ public static class LoadRun
         string? server = Text(args, "--server");
         string key = Text(args, "--key") ?? "load-run-key";
         bool raw = args.Contains("--raw");
-        // From this machine's loopback addresses, a room each; --any-address for a server on another machine.
-        bool anyAddress = args.Contains("--any-address");
+        // From this machine's loopback addresses, a room each (--from A.B for a network of A.B.x.y addresses
+        // this machine has); --any-address for a server on another machine.
+        byte[]? from = args.Contains("--any-address") ? null : (Text(args, "--from") ?? "127.1").Split('.').Select(byte.Parse).ToArray();
         Process? started = null;
         int port = 27600 + Environment.ProcessId % 300;
         if (server is null)
         {
-            started = StartServer(port, key, rooms);
+            started = StartServer(port, key, rooms, raw);
             server = "127.0.0.1:" + port;
         }
         try
         {
             if (!RoomServiceSettings.TryParseAddress(server, out string host, out int serverPort)) throw new ArgumentException("--server host:port");
-            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw, anyAddress).Run(TimeSpan.FromSeconds(seconds));
+            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw, from).Run(TimeSpan.FromSeconds(seconds));
             Console.WriteLine(report);
             return 0;
         }
@@ -58,15 +64,21 @@ public static class LoadRun
         }
     }
 
-    /// <summary>The stand-alone server, built beside this tool, on core 0 alone; this process keeps the other cores.</summary>
-    private static Process StartServer(int port, string key, int rooms)
+    /// <summary>
+    /// The stand-alone server built beside this tool (or, with <paramref name="raw"/>, this tool's plain LiteNetLib
+    /// relay), on core 0 alone; this process keeps the other cores.
+    /// </summary>
+    private static Process StartServer(int port, string key, int rooms, bool raw)
     {
-        string dll = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/RoomServer/bin/Release/net10.0/Broadside.RoomServer.dll"));
+        string dll = raw ? typeof(LoadRun).Assembly.Location
+            : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/RoomServer/bin/Release/net10.0/Broadside.RoomServer.dll"));
         if (!File.Exists(dll)) throw new FileNotFoundException("Build the room server first: dotnet build src/RoomServer -c Release", dll);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--bind", "127.0.0.1", "--port", port.ToString(CultureInfo.InvariantCulture), "--key", key,
-                     "--max-rooms", (rooms + 10).ToString(CultureInfo.InvariantCulture), "--max-connections", (rooms * PerRoom + 50).ToString(CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(a);
+        string[] arguments = raw
+            ? [dll, "raw-relay", "--port", port.ToString(CultureInfo.InvariantCulture)]
+            : [dll, "--bind", "127.0.0.1", "--port", port.ToString(CultureInfo.InvariantCulture), "--key", key,
+               "--max-rooms", (rooms + 10).ToString(CultureInfo.InvariantCulture), "--max-connections", (rooms * PerRoom + 50).ToString(CultureInfo.InvariantCulture)];
+        foreach (var a in arguments) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
         {
@@ -91,9 +103,10 @@ public static class LoadRun
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw, bool anyAddress)
+    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw, byte[]? from)
     {
-        public readonly bool AnyAddress = anyAddress;
+        /// <summary>The first two bytes of each room's address; null binds any address.</summary>
+        public readonly byte[]? Network = from;
         /// <summary>Against the raw LiteNetLib relay: no greeting and no rooms, the values go out at once.</summary>
         public readonly bool Raw = raw;
         private readonly List<Client> _clients = new();
@@ -105,7 +118,7 @@ public static class LoadRun
             for (int r = 0; r < rooms; r++)
                 for (int i = 0; i < PerRoom; i++)
                     _clients.Add(new Client(this, r, i, server, port, key));
-            int drivers = Math.Clamp(Environment.ProcessorCount - 2, 1, 12);
+            int drivers = Math.Clamp(Math.Min(Environment.ProcessorCount - 2, _clients.Count), 1, 12);
             var clock = Stopwatch.StartNew();
             var settle = TimeSpan.FromSeconds(10);
             // The drivers run a second past the stretch, so that its last messages can still arrive.
@@ -130,25 +143,41 @@ public static class LoadRun
                 $"{received} of {sent * (PerRoom - 1)} relays arrived ({share:P2}); latency p50 {Ms(0.5):0.00} ms, p99 {Ms(0.99):0.00} ms, max {Ms(1):0.00} ms");
         }
 
+        /// <summary>
+        /// Drives a slice of the clients: sleeps until one of their sockets can be read or a send is due, so a
+        /// datagram is read (and its latency taken) as soon as it arrives, not when a busy loop comes round to it.
+        /// </summary>
         private void Drive(int slice, int slices, Stopwatch clock, TimeSpan until)
         {
             var mine = _clients.Where((_, i) => i % slices == slice).ToArray();
-            long last = clock.ElapsedTicks;
-            while (clock.Elapsed < until)
+            var owner = mine.ToDictionary(c => c.Socket);
+            var readable = new List<Socket>(mine.Length);
+            double end = until.TotalSeconds, nextUpkeep = 0;
+            while (true)
             {
-                long now = clock.ElapsedTicks;
-                float elapsedMs = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
-                last = now;
-                foreach (var c in mine) c.Tick(clock.Elapsed.TotalSeconds, elapsedMs);
-                Thread.Yield();
+                double now = clock.Elapsed.TotalSeconds;
+                if (now >= end) break;
+                double due = nextUpkeep;
+                foreach (var c in mine) due = Math.Min(due, c.NextSend);
+                readable.Clear();
+                foreach (var c in mine) readable.Add(c.Socket);
+                Socket.Select(readable, null, null, (int)Math.Clamp((due - now) * 1e6, 0, 100_000));
+                foreach (var socket in readable) owner[socket].Receive();
+                now = clock.Elapsed.TotalSeconds;
+                foreach (var c in mine) c.SendIfDue(now);
+                if (now < nextUpkeep) continue;
+                // Acknowledgements, pings and the greeting's steps need no hurry.
+                nextUpkeep = now + UpkeepInterval;
+                foreach (var c in mine) c.Upkeep(now);
             }
         }
-
     }
 
     /// <summary>One player: greets, makes or joins its room, takes it to the battle, spawns a ship and sends its values.</summary>
     private sealed class Client
     {
+        private static readonly FieldInfo SocketField = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? throw new InvalidOperationException("This LiteNetLib keeps its socket elsewhere.");
         private readonly Load _load;
         private readonly int _index;
         private readonly EventBasedNetListener _listener = new();
@@ -180,15 +209,30 @@ public static class LoadRun
             };
             _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(reader.GetRemainingBytesSegment());
             // Each room from an address of its own on the loopback network, as players come from their own routers.
-            var from = load.AnyAddress ? IPAddress.Any : new IPAddress(new byte[] { 127, 1, (byte)(room / 250), (byte)(room % 250 + 1) });
+            var from = load.Network is { } net ? new IPAddress(new byte[] { net[0], net[1], (byte)(room / 250 + 1), (byte)(room % 250 + 1) }) : IPAddress.Any;
             _manager.StartInManualMode(from, IPAddress.IPv6None, 0);
+            Socket = SocketField.GetValue(_manager) as Socket ?? throw new InvalidOperationException("This LiteNetLib keeps its socket elsewhere.");
             _manager.Connect(new IPEndPoint(server, port), RoomProtocol.ConnectTag);
             _nextSend = index * SendInterval / PerRoom + room * 0.0001;
         }
 
-        public void Tick(double now, float elapsedMs)
+        /// <summary>The client's UDP socket, for waiting on several at once (LiteNetLib keeps it to itself).</summary>
+        public Socket Socket { get; }
+
+        public double NextSend => Sailing ? _nextSend : double.MaxValue;
+
+        public void Receive() => _manager.PollEvents();
+
+        public void SendIfDue(double now)
         {
-            _manager.PollEvents();
+            if (!Sailing || now < _nextSend) return;
+            _nextSend += SendInterval;
+            SendValues();
+            Update(now);
+        }
+
+        public void Upkeep(double now)
+        {
             if (!_asked && _actor == 0 && _peer != null && _welcomed)
             {
                 _asked = true;
@@ -201,14 +245,16 @@ public static class LoadRun
                 _retryJoinAt = now + 0.5;
                 Send(ClientMessage.JoinRandomRoom, _ => { });
             }
-            if (Sailing && now >= _nextSend)
-            {
-                _nextSend += SendInterval;
-                SendValues();
-            }
-            _manager.ManualUpdate(elapsedMs);
+            Update(now);
         }
 
+        private void Update(double now)
+        {
+            _manager.ManualUpdate((float)((now - _lastUpdate) * 1000));
+            _lastUpdate = now;
+        }
+
+        private double _lastUpdate;
         private bool _welcomed;
         private double _retryJoinAt;
 

@@ -49,12 +49,14 @@ public sealed class RawRelay : IDisposable
 
     public void Dispose() => _manager.Stop();
 
-    /// <summary>Serves until killed: "raw-relay --port N" (it checks no key).</summary>
+    /// <summary>Serves until killed: "raw-relay --port N [--bind ADDRESS]" (127.0.0.1 unless told; it checks no key).</summary>
     public static int Serve(string[] args)
     {
         int port = int.Parse(args[Array.IndexOf(args, "--port") + 1], System.Globalization.CultureInfo.InvariantCulture);
-        using var relay = new RawRelay(IPAddress.Loopback, port);
-        Console.WriteLine($"raw relay: listening on 127.0.0.1:{relay.Port}");
+        int bindAt = Array.IndexOf(args, "--bind");
+        var bind = bindAt >= 0 && bindAt + 1 < args.Length ? IPAddress.Parse(args[bindAt + 1]) : IPAddress.Loopback;
+        using var relay = new RawRelay(bind, port);
+        Console.WriteLine($"raw relay: listening on {bind}:{relay.Port}");
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
