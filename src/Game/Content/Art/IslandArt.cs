@@ -48,7 +48,8 @@ public static class IslandArt
                 float y = height * hill * (0.45f + 0.9f * bumps) + 0.6f * (1 - r);
                 h[x, z] = MathF.Max(y, -1.5f);
             }
-        return HeightmapBuilder.Build(h, cell, Colour, "island");
+        // Islands stand in the opaque sea of SeaArt: the ground under it is never seen.
+        return HeightmapBuilder.Build(h, cell, Colour, "island", hiddenBelow: SeaArt.Level);
     }
 
     private static Color Colour(float height, float slope)

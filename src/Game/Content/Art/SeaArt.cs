@@ -17,10 +17,13 @@ public static class SeaArt
 
     public static readonly Color DaySea = new(0.11f, 0.34f, 0.46f);
 
-    /// <summary>A water plane of the given size at y = 0 (a slight dip keeps hull waterlines crisp).</summary>
+    /// <summary>The height of the water's surface: a slight dip below 0 keeps hull waterlines crisp.</summary>
+    public const float Level = -0.02f;
+
+    /// <summary>An opaque water plane of the given size at <see cref="Level"/>.</summary>
     public static GameObject Create(Scene scene, float size = 800f, Color? color = null)
     {
-        var sea = scene.Create(ObjectName, localPosition: new Vector3(0, -0.02f, 0));
+        var sea = scene.Create(ObjectName, localPosition: new Vector3(0, Level, 0));
         // One flat quad: every pixel is lit on its own, so more triangles would only cost.
         sea.AddComponent(new MeshRenderer
         {
