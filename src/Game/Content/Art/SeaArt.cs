@@ -21,23 +21,23 @@ public static class SeaArt
     public static GameObject Create(Scene scene, float size = 800f, Color? color = null)
     {
         var sea = scene.Create(ObjectName, localPosition: new Vector3(0, -0.02f, 0));
-        int cells = 48;
-        float cell = size / cells;
+        // One flat quad: every pixel is lit on its own, so more triangles would only cost.
         sea.AddComponent(new MeshRenderer
         {
-            Mesh = MeshShapes.Plane(size, cells, "sea"),
-            Materials = [WaterMaterial(color ?? DaySea, cell)],
+            Mesh = MeshShapes.Plane(size, 1, "sea"),
+            Materials = [WaterMaterial(color ?? DaySea, size)],
             CastShadows = false,
         });
         return sea;
     }
 
-    public static Material WaterMaterial(Color color, float cellSize) => new()
+    /// <param name="span">The length of water that texture coordinates 0 to 1 cover.</param>
+    public static Material WaterMaterial(Color color, float span) => new()
     {
         Name = "water",
         Color = color,
         Texture = Water,
-        MainTextureScale = new Vector2(cellSize / TileSize),
+        MainTextureScale = new Vector2(span / TileSize),
         Specular = 0.75f,
     };
 

@@ -63,9 +63,9 @@ public static class BattleMaps
     private static (GameObject, Material) Water(GameObject root)
     {
         var water = root.AddChild("water");
-        // 40 cells of 30 units, the texture repeating twice per cell.
-        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(2, 2) };
-        water.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(1200, 40, "water"), Materials = new[] { material }, CastShadows = false });
+        // One flat quad (every pixel is lit on its own, so more triangles would only cost), the texture repeating every 15 units.
+        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(80, 80) };
+        water.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(1200, 1, "water"), Materials = new[] { material }, CastShadows = false });
         water.AddComponent(new voln { spx = 0.012f, spy = 0.02f });
         return (water, material);
     }

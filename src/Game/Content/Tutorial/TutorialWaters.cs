@@ -36,8 +36,9 @@ internal static class TutorialWaters
         sun.AddComponent(new Light { Intensity = 1.1f, Color = Look.Sun, Ambient = Look.Ambient });
 
         var water = root.AddChild("water");
-        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(2, 2), Color = Look.Water };
-        water.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(1200, 40, "water"), Materials = new[] { material }, CastShadows = false });
+        // One quad, the texture repeating every 15 units, as on the battle maps.
+        var material = new Material { Name = "water", Texture = WaterTexture.Create(), MainTextureScale = new Vector2(80, 80), Color = Look.Water };
+        water.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(1200, 1, "water"), Materials = new[] { material }, CastShadows = false });
         // Calm water: the ripples drift slowly.
         water.AddComponent(new voln { spx = 0.006f, spy = 0.01f });
 
