@@ -50,7 +50,7 @@ public static class LoadRun
         try
         {
             if (!RoomServiceSettings.TryParseAddress(server, out string host, out int serverPort)) throw new ArgumentException("--server host:port");
-            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw, from).Run(TimeSpan.FromSeconds(seconds));
+            var report = new Load(IPAddress.Parse(host), serverPort, key, rooms, raw, from, started).Run(TimeSpan.FromSeconds(seconds));
             Console.WriteLine(report);
             return 0;
         }
@@ -103,7 +103,8 @@ public static class LoadRun
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw, byte[]? from)
+    /// <param name="serverProcess">The server this tool started, whose use of its core is reported; null for one running elsewhere.</param>
+    private sealed class Load(IPAddress server, int port, string key, int rooms, bool raw, byte[]? from, Process? serverProcess)
     {
         /// <summary>The first two bytes of each room's address; null binds any address.</summary>
         public readonly byte[]? Network = from;
@@ -128,9 +129,12 @@ public static class LoadRun
             while (clock.Elapsed < settle && _clients.Any(c => !c.Sailing)) Thread.Sleep(50);
             if (settle > clock.Elapsed) Thread.Sleep(settle - clock.Elapsed);
             int sailing = _clients.Count(c => c.Sailing);
+            var serverTime = ServerTime();
             From = Stopwatch.GetTimestamp();
             To = From + (long)(duration.TotalSeconds * Stopwatch.Frequency);
             foreach (var t in threads) t.Join();
+            // A server near the whole of its core queues what comes in: then the tail is its capacity, else the machine's.
+            double serverBusy = (ServerTime() - serverTime).TotalSeconds / Stopwatch.GetElapsedTime(From).TotalSeconds;
             foreach (var c in _clients) c.Stop();
 
             var sorted = _clients.SelectMany(c => c.Latencies).ToArray();
@@ -140,8 +144,20 @@ public static class LoadRun
             double share = sent == 0 ? 0 : received / (double)(sent * (PerRoom - 1));
             return string.Create(CultureInfo.InvariantCulture,
                 $"load: {rooms} rooms x {PerRoom} clients ({sailing} sailing) at 20 Hz for {duration.TotalSeconds:0} s: {sent} values sent, " +
-                $"{received} of {sent * (PerRoom - 1)} relays arrived ({share:P2}); latency p50 {Ms(0.5):0.00} ms, p99 {Ms(0.99):0.00} ms, max {Ms(1):0.00} ms");
+                $"{received} of {sent * (PerRoom - 1)} relays arrived ({share:P2}); latency p50 {Ms(0.5):0.00} ms, p99 {Ms(0.99):0.00} ms, max {Ms(1):0.00} ms" +
+                $"{(serverProcess is null ? "" : "; the server busy " + serverBusy.ToString("P0", CultureInfo.InvariantCulture) + " of its core")}{LoadAverage()}");
         }
+
+        private TimeSpan ServerTime()
+        {
+            if (serverProcess is null) return TimeSpan.Zero;
+            serverProcess.Refresh();
+            return serverProcess.TotalProcessorTime;
+        }
+
+        /// <summary>Other work on the machine shares the cores, and so the figures; said beside them where the system tells it.</summary>
+        private static string LoadAverage()
+            => File.Exists("/proc/loadavg") ? "; load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0] : "";
 
         /// <summary>
         /// Drives a slice of the clients: sleeps until one of their sockets can be read or a send is due, so a

@@ -468,6 +468,9 @@ public sealed class hpmi : Component
             SceneArrays.At(_manager.cor2, model, Log, "manager.cor2")?.SetActive(true);
         }
         hp = maxhp;
+        // Outside the zone its damage went on growing while the panel waited; a ship brought back with it
+        // would sink at the next tick, so the damage starts again as if the ship had just left the zone.
+        if (zone) (tyron, yronzona, zontime) = (5, 5, relzontime);
         GameObject.Tag = Tags.Player;
         estnet = true;
         d = false;

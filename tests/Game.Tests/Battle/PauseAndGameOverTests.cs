@@ -179,6 +179,27 @@ public class PauseAndGameOverTests
         Assert.Equal(s.col2, s.btnrec!.GetComponent<Image>()!.Color);
     }
 
+    [Fact]
+    public void A_ship_continued_outside_the_zone_after_a_long_wait_has_time_to_turn_back()
+    {
+        var ads = new LocalAdService();
+        var fx = new ShipScene(before: g => g.Engine.Ads = ads).Started();
+        var s = fx.Status;
+        s.zone = true;
+        s.hp = 0;
+        fx.Game.Step();
+        fx.Game.RunFor(60); // a minute on the death panel: the zone's bite grew past the ship's health
+        Assert.True(s.yronzona > s.maxhp, $"zone damage {s.yronzona}");
+        ads.Update(LocalAdService.ReadyDelay);
+        fx.Game.Press(s, "gameoverrecl");
+        ads.Update(LocalAdService.VideoLength);
+
+        // Back at the first bite: 5 a tick, rising after 5 s, so four seconds cost at most 20.
+        fx.Game.RunFor(4);
+        Assert.False(s.d);
+        Assert.InRange(s.hp, s.maxhp - 20, s.maxhp - 5);
+    }
+
     [Theory]
     [InlineData("skipped", "Info: " + AdPlacements.SkippedLine)]
     [InlineData("failed", "Error: " + AdPlacements.FailedLine)]
