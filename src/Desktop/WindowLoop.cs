@@ -123,10 +123,9 @@ public static class WindowLoop
     {
         if (display.RenderScale != PlayerPreferences.AutoScale) return display.RenderScale / 100f;
         float was = auto.Scale;
-        double frame = Raylib.GetFrameTime();
-        auto.Add(frame, display.FrameBudget);
+        auto.Add(Raylib.GetFrameTime(), display.FrameBudget);
         if (auto.Scale != was)
-            log.Info(FormattableString.Invariant($"Render scale {auto.Scale * 100:F0} % (pictures took {frame * 1000:F0} ms, {display.FrameBudget * 1000:F0} ms allowed)."));
+            log.Info(FormattableString.Invariant($"Render scale {auto.Scale * 100:F0} % (pictures took {auto.LastMedian * 1000:F0} ms, {display.FrameBudget * 1000:F0} ms allowed)."));
         return auto.Scale;
     }
 

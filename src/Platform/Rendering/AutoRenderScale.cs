@@ -33,6 +33,9 @@ public sealed class AutoRenderScale
 
     public float Scale => Levels[_level];
 
+    /// <summary>The median picture time of the last verdict, in seconds.</summary>
+    public double LastMedian { get; private set; }
+
     /// <summary>Takes one picture's real time against the budget (the time a picture may take).</summary>
     public void Add(double frameSeconds, double budgetSeconds)
     {
@@ -42,7 +45,7 @@ public sealed class AutoRenderScale
         _times[_count++] = frameSeconds;
         if (_count < Window) return;
         _count = 0;
-        double median = Median();
+        double median = LastMedian = Median();
         double spent = 0;
         foreach (double t in _times) spent += t;
 
