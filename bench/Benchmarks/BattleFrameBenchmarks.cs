@@ -39,6 +39,8 @@ public class BattleFrameBenchmarks
                 scene.Create("extra bot spawn " + k, null, at).Tag = Tags.BotSpawnPoints[0];
             }
             battle.Ship.Battle.savet = float.MaxValue;
+            // Bots shove the idle player out of the zone in the end, and the zone's bite ignores protection.
+            (battle.Ship.Status.zontime, battle.Ship.Status.relzontime) = (float.MaxValue, float.MaxValue);
         });
         _game.Step(180, Frame);
     }
