@@ -12,6 +12,7 @@ public static class EffectMeshes
     private static readonly Lazy<Mesh> MarkerMesh = new(BuildMarker);
     private static readonly Lazy<Mesh> DiscMesh = new(() => BuildRing(0f, 1f, 24));
     private static readonly Lazy<Mesh> BallMesh = new(() => MeshShapes.Sphere(0.5f, 10, 14, "ball"));
+    private static readonly Lazy<Mesh> TracerBallMesh = new(() => MeshShapes.Sphere(0.5f, 6, 10, "tracer ball"));
 
     /// <summary>A torpedo along +Z, 1.1 long: body (0), warhead and propeller (1).</summary>
     public static Mesh Torpedo => TorpedoMesh.Value;
@@ -23,8 +24,10 @@ public static class EffectMeshes
     public static Mesh Marker => MarkerMesh.Value;
     /// <summary>A flat disc of radius 1 facing up and down.</summary>
     public static Mesh Disc => DiscMesh.Value;
-    /// <summary>A ball of diameter 1 (stretched for tracers, shields and glows).</summary>
+    /// <summary>A ball of diameter 1 (stretched for shields and glows).</summary>
     public static Mesh Ball => BallMesh.Value;
+    /// <summary>A coarser ball of diameter 1 for tracers: a few pixels across, and there may be dozens in the air.</summary>
+    public static Mesh TracerBall => TracerBallMesh.Value;
 
     private static Mesh BuildTorpedo()
     {

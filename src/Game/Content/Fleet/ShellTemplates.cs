@@ -52,10 +52,10 @@ public static class ShellTemplates
     {
         var core = shell.AddChild("tracer");
         core.Transform.LocalScale = new Vector3(0.11f, 0.11f, 0.8f);
-        core.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(Color.Lerp(tracer, Color.White, 0.5f))], CastShadows = false });
+        core.AddComponent(new MeshRenderer { Mesh = EffectMeshes.TracerBall, Materials = [FleetMaterials.Glow(Color.Lerp(tracer, Color.White, 0.5f))], CastShadows = false });
         var halo = shell.AddChild("glow");
         halo.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1.2f);
-        halo.AddComponent(new MeshRenderer { Mesh = EffectMeshes.Ball, Materials = [FleetMaterials.Glow(tracer.WithAlpha(0.35f))], CastShadows = false });
+        halo.AddComponent(new MeshRenderer { Mesh = EffectMeshes.TracerBall, Materials = [FleetMaterials.Glow(tracer.WithAlpha(0.35f))], CastShadows = false });
 
         // Particles live in the shell's frame: thrown back at about the shell's speed they stand in the air as a streak.
         var streak = shell.AddChild("streak", new Vector3(0, 0, -0.3f));
