@@ -115,6 +115,6 @@ public sealed class DisplayPanel : Component
         colourBlindSwitch.Sprite = _prefs.ColourBlindPalette ? on : off;
         antiAliasingNote.Value = d.AntiAliasing != Engine.Display.AntiAliasingNow && Engine.Display.HasWindow
             ? "Takes effect when the game next starts."
-            : "Smooths the edges of ships and islands.";
+            : "Smooths the edges of ships and islands at a render scale of 100 %.";
     }
 }
