@@ -1,8 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Broadside.Game.Bots;
-using Broadside.Game.Content.Battles;
-using Broadside.Game.State;
 using Broadside.TestHost;
 
 namespace Broadside.Benchmarks;
@@ -26,21 +23,7 @@ public class BotFleetBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _game = new TestGame(seed: 7);
-        _game.Store.SetInt(StoreKeys.Map, 0);
-        _game.Build(scene =>
-        {
-            var (battle, spawner) = FreeForAllBattle.Create(scene);
-            spawner.max = Bots;
-            var points = battle.Maps.BotSpawns[0];
-            for (int k = points.Length; k < Bots; k++)
-            {
-                float ring = 3f * (k / points.Length), angle = k * 2.4f;
-                var at = points[k % points.Length].Transform.Position + ring * new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-                scene.Create("extra bot spawn " + k, null, at).Tag = Tags.BotSpawnPoints[0];
-            }
-            battle.Ship.Battle.savet = float.MaxValue;
-        });
+        _game = BenchBattle.FreeForAll(Bots);
         _game.Step(2, Frame);
         foreach (var gun in _game.Scene.ComponentsOf<bashnavrag>()) gun.Enabled = false;
         foreach (var tubes in _game.Scene.ComponentsOf<tarpapparatv>()) tubes.Enabled = false;
