@@ -339,17 +339,7 @@ public static class LoadRun
             if (_peer is null) return;
             var w = _values;
             w.Reset();
-            w.WriteByte((byte)ClientMessage.Values);
-            w.WriteInt(_token);
-            w.WriteInt(0);
-            w.WriteByte(1);
-            w.WriteInt(ObjectIds.Make(_actor, 1));
-            w.WriteByte(ValuesEntry.Active | ValuesEntry.Pose);
-            w.WriteVector3(new Vector3(_actor, 0, 0));
-            w.WriteQuaternion(Quaternion.Identity);
-            w.WriteByte(13);
-            w.WriteBool(true);
-            w.WriteFloat(90);
+            ShipValuesMessage.Write(w, _token, _actor, new Vector3(_actor, 0, 0), 13);
             long now = Stopwatch.GetTimestamp();
             Span<byte> stamp = stackalloc byte[8];
             BitConverter.TryWriteBytes(stamp, now);

@@ -125,17 +125,7 @@ public class RelayRateBenchmarks
         private byte[] Values(int actor)
         {
             var w = new NetWriter();
-            w.WriteByte((byte)ClientMessage.Values);
-            w.WriteInt(_token);
-            w.WriteInt(0);
-            w.WriteByte(1);
-            w.WriteInt(ObjectIds.Make(actor, 1));
-            w.WriteByte(ValuesEntry.Active | ValuesEntry.Pose);
-            w.WriteVector3(new Vector3(actor, 0, 1));
-            w.WriteQuaternion(Quaternion.Identity);
-            w.WriteByte(5);
-            w.WriteBool(true);
-            w.WriteFloat(90);
+            ShipValuesMessage.Write(w, _token, actor, new Vector3(actor, 0, 1), 5);
             return w.Written.ToArray();
         }
 
