@@ -26,6 +26,8 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.Explain(missing));
             return NoWindowExit;
         }
+        // Before any thread of ours starts: setting the environment races with reading it.
+        if (!options.Headless) ThreadedGl.Prefer();
 
         var log = Log.Console();
         var recentLog = RecentLines.Of(log);

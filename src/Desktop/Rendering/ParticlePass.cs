@@ -12,13 +12,16 @@ namespace Broadside.Desktop.Rendering;
 internal sealed class ParticlePass : IDisposable
 {
     private readonly Texture2D _texture = TextureCache.Upload(SoftDot(64), mipmaps: false);
+    private readonly QuadBatch _quads;
+
+    public ParticlePass() { _quads = new QuadBatch(_texture); }
 
     /// <summary>Draw calls of the last frame's particles (one batch for each kind drawn).</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _quads.DrawCalls;
 
     public void Draw(List<ParticleDraw> particles, Camera3D camera, EngineColor fog, float fogDensity, float daylight)
     {
-        DrawCalls = 0;
+        _quads.ResetCount();
         if (particles.Count == 0) return;
         // Upright quads turned to face the eye sideways, as raylib's billboards are; the corner directions are
         // worked out once, not once a particle.
@@ -29,17 +32,9 @@ internal sealed class ParticlePass : IDisposable
         {
             bool additive = pass == 1;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-            int drawn = 0;
             foreach (var p in particles)
             {
                 if (p.Additive != additive) continue;
-                if (drawn++ % QuadsPerBegin == 0)
-                {
-                    if (drawn > 1) Rlgl.End();
-                    Rlgl.CheckRenderBatchLimit(4 * QuadsPerBegin);
-                    Rlgl.SetTexture(_texture.Id);
-                    Rlgl.Begin(DrawMode.Quads);
-                }
                 float d = MathF.Sqrt(p.Distance) * fogDensity;
                 float fogged = Math.Clamp(1 - MathF.Exp(-d * d), 0, 1);
                 var c = SceneRenderer.ToRay(additive
@@ -48,31 +43,12 @@ internal sealed class ParticlePass : IDisposable
                 var at = GlSpace.Point(p.Position);
                 var r = right * (p.Size / 2);
                 var u = up * (p.Size / 2);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Corner(at - r + u, 0, 0);
-                Corner(at - r - u, 0, 1);
-                Corner(at + r - u, 1, 1);
-                Corner(at + r + u, 1, 0);
+                _quads.Add(at - r + u, at - r - u, at + r - u, at + r + u, c);
             }
-            if (drawn > 0)
-            {
-                Rlgl.End();
-                DrawCalls++;
-            }
-            Rlgl.SetTexture(0);
+            _quads.Flush();
             if (additive) Raylib.EndBlendMode();
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Quads between one check of the batch's room and the next.</summary>
-    private const int QuadsPerBegin = 256;
-
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     /// <summary>A soft puff: a round falloff broken up by a few overlapping blobs, so smoke and fire look billowy.</summary>
@@ -93,5 +69,9 @@ internal sealed class ParticlePass : IDisposable
 
     internal static EngineColor Scale(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    public void Dispose() => Raylib.UnloadTexture(_texture);
+    public void Dispose()
+    {
+        _quads.Dispose();
+        Raylib.UnloadTexture(_texture);
+    }
 }
