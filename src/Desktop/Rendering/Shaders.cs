@@ -31,10 +31,9 @@ internal static class Shaders
         """;
 
     // Directional light with a soft wrap, a sky/ground ambient, highlights and a sky reflection for shiny
-    // surfaces (water), and squared-exponential distance fog into the horizon colour. lightDir comes normalized;
-    // untextured materials skip the texture and unlit ones the light, as a software renderer pays for every step.
-    public const string LitFragment = """
-        #version 330
+    // surfaces (water), and squared-exponential distance fog into the horizon colour. lightDir comes normalized.
+    // The material's switches are compiled in (see LitShaders): a software renderer runs both sides of a branch.
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -49,40 +48,43 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float specular;
-        uniform float unlit;
-        uniform float textured;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (textured > 0.0) base *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 color = base.rgb;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            if (unlit == 0.0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -lightDir;
-                float ndl = dot(n, l);
-                float diffuse = max((ndl + 0.25) / 1.25, 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color *= ambient + lightColor * diffuse;
-                if (specular > 0.0)
-                {
-                    vec3 v = toEye / max(dist, 1e-4);
-                    vec3 h = normalize(l + v);
-                    float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
-                    float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
-                    float fresnel = m2 * m2 * m * specular;
-                    color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
-                    color += lightColor * highlight * step(0.0, ndl);
-                }
-            }
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -lightDir;
+            float ndl = dot(n, l);
+            float diffuse = max((ndl + 0.25) / 1.25, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            color *= ambient + lightColor * diffuse;
+        #ifdef SHINY
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
+            float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
+            float fresnel = m2 * m2 * m * specular;
+            color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
+            color += lightColor * highlight * step(0.0, ndl);
+        #endif
+        #endif
             float f = dist * fogDensity;
             finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0)), base.a);
         }
         """;
+
+    /// <summary>The lit fragment shader for one kind of material.</summary>
+    public static string LitFragment(bool textured, bool lit, bool shiny) => "#version 330\n"
+        + (textured ? "#define TEXTURED\n" : "") + (lit ? "#define LIT\n" : "") + (shiny ? "#define SHINY\n" : "")
+        + LitFragmentBody;
 
     // The sky sits at the far plane (z = w), so it fills only what the meshes drawn before it left empty.
     public const string SkyVertex = """
