@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly Stack<ColliderShape> _spareShapes = new();
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly RigidBody _islandHub;
+    private readonly List<Arbiter> _reservations = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -142,6 +143,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         SyncIn(FixedStep);
         RefreshMoved();
         _world.Step(FixedStep, multiThread: false);
+        EndReservations();
         SyncOut();
         _pairs.EndStep();
         StepCount++;
@@ -253,7 +255,33 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     {
         var jitter = _world.CreateRigidBody();
         _world.CreateConstraint<DistanceLimit>(jitter, _islandHub).IsEnabled = false;
+        ReserveContacts(jitter);
         return jitter;
+    }
+
+    /// <summary>Contacts a new simulated body's Jitter2 lists are made ready for (a ship in the thick of a pile).</summary>
+    internal const int ContactsReserved = 16;
+
+    /// <summary>
+    /// Jitter2 grows a body's set of contacts and list of neighbours when it first touches more ships than ever
+    /// before, mid-battle. A new body takes that many empty contacts with the hub, which Jitter2 files at the next
+    /// step and this world takes away right after it: the body's set and list keep their size.
+    /// </summary>
+    private void ReserveContacts(RigidBody body)
+    {
+        var (first, _) = World.RequestId(ContactsReserved);
+        for (int i = 0; i < ContactsReserved; i++)
+        {
+            _world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, body, _islandHub, out var arbiter);
+            _reservations.Add(arbiter);
+        }
+    }
+
+    private void EndReservations()
+    {
+        if (_reservations.Count == 0) return;
+        foreach (var arbiter in _reservations) _world.Remove(arbiter);
+        _reservations.Clear();
     }
 
     private void ReturnBody(PhysicsBody body)
