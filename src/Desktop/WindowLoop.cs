@@ -27,10 +27,10 @@ public static class WindowLoop
     {
         try
         {
-            // The fonts' glyphs and the sky's clouds are drawn while the window opens too; only their upload needs the window.
+            // The fonts' glyphs and the sky's map are drawn while the window opens too; only their upload needs the window.
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var fonts = Task.Run(() => UiFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
-            ThreadPool.QueueUserWorkItem(_ => _ = SkyClouds.Texture.Pixels);
+            ThreadPool.QueueUserWorkItem(_ => _ = SkyMap.Texture.Pixels);
             var probe = options.MeasureFps is int rounds ? new FrameRateProbe(rounds, log) : null;
             var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
             OpenWindow(display, noWindow, dataFolder, log);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Broadside.Desktop.Rendering;
 
 /// <summary>Our GLSL: the lit and fogged surface shader and the sky.</summary>
@@ -95,7 +97,8 @@ internal static class Shaders
         }
         """;
 
-    // texture0 holds the cloud noise, repeating every cloudPeriod units of the cloud plane.
+    // The gradient's and the clouds' weights come from the baked map (see SkyMap), so a pixel of sky is one
+    // bilinear read and a few multiplications; the sun's glow and disc stay worked out per pixel (powers by squaring).
     public static readonly string SkyFragment = $$"""
         #version 330
         in vec3 direction;
@@ -103,29 +106,21 @@ internal static class Shaders
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
-        uniform vec3 sunDir;
+        uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 cloudColor;
         out vec4 finalColor;
-        const float cloudPeriod = {{SkyClouds.Period}}.0;
-        float clouds(vec2 p) { return texture(texture0, p / cloudPeriod).r; }
         void main()
         {
             vec3 d = normalize(direction);
-            float up = d.y;
-            vec3 color = up > 0.0
-                ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.55))
-                : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
-            float sun = max(dot(d, -normalize(sunDir)), 0.0);
-            if (up > 0.0)
-            {
-                // A layer of clouds, thinning towards the horizon where the haze takes over.
-                vec2 p = d.xz / (up + 0.12) * 1.6;
-                float c = smoothstep(0.5, 0.78, clouds(p));
-                float shade = 0.82 + 0.18 * smoothstep(0.4, 0.9, clouds(p * 1.7 + 3.0));
-                color = mix(color, cloudColor * shade, c * 0.85 * smoothstep(0.02, 0.2, up));
-            }
-            color += sunColor * (pow(sun, 600.0) * 1.5 + pow(sun, 12.0) * 0.18);
+            vec3 weights = texture(texture0, d.xz / max(1.0 + d.y, 1e-3) * {{(0.5f / SkyMap.Reach).ToString("R", CultureInfo.InvariantCulture)}} + 0.5).rgb;
+            vec3 color = horizonColor + (zenithColor - horizonColor) * weights.r
+                + (groundColor - horizonColor) * clamp(-d.y * 6.0, 0.0, 1.0);
+            color = color * (1.0 - weights.g) + cloudColor * weights.b;
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16, s64 = s32 * s32;
+            float s128 = s64 * s64, s256 = s128 * s128, s512 = s256 * s256;
+            color += sunColor * (s512 * s64 * s16 * s8 * 1.5 + s8 * s4 * 0.18);
             finalColor = vec4(color, 1.0);
         }
         """;

@@ -3,13 +3,13 @@ using Broadside.Platform.Rendering;
 namespace Broadside.Desktop.Rendering;
 
 /// <summary>
-/// The sky's cloud layer as a picture: fractal value noise that repeats across its edges, so the sky shader
-/// reads its clouds from a texture instead of working the noise out for every pixel of the screen.
+/// The sky's cloud layer as a picture: fractal value noise that repeats across its edges, read by
+/// <see cref="SkyMap"/> instead of working the noise out for every texel.
 /// </summary>
 internal static class SkyClouds
 {
     public const int Size = 512;
-    /// <summary>Noise cells across the picture at the coarsest octave; the shader's cloud plane repeats every this many units.</summary>
+    /// <summary>Noise cells across the picture at the coarsest octave; the cloud plane repeats every this many units.</summary>
     public const int Period = 8;
     private const int Octaves = 5;
 

@@ -10,17 +10,17 @@ namespace Broadside.Desktop.Rendering;
 internal readonly record struct SkyColors(EngineColor Zenith, EngineColor Horizon, EngineColor Ground, EngineColor Sun, EngineColor Cloud, Vector3 SunDirection);
 
 /// <summary>
-/// The sky: a sphere round the eye, shaded from zenith to horizon with the sun and a layer of clouds read from
-/// <see cref="SkyClouds"/>. It is drawn after the solid meshes at the far plane, so only the pixels they leave
-/// free are shaded.
+/// The sky: a sphere round the eye, shaded from zenith to horizon with the sun and a layer of clouds, their shape
+/// read from <see cref="SkyMap"/>. It is drawn after the solid meshes at the far plane, so only the pixels they
+/// leave free are shaded.
 /// </summary>
 internal sealed class SkyDome : IDisposable
 {
     private readonly Shader _shader;
     private readonly RayMaterial _material;
     private readonly RayMesh _mesh;
-    private readonly Texture2D _clouds;
-    private readonly int _zenith, _horizon, _ground, _sunDir, _sun, _cloud;
+    private readonly Texture2D _map;
+    private readonly int _zenith, _horizon, _ground, _toSun, _sun, _cloud;
 
     public SkyDome()
     {
@@ -28,13 +28,13 @@ internal sealed class SkyDome : IDisposable
         _zenith = Raylib.GetShaderLocation(_shader, "zenithColor");
         _horizon = Raylib.GetShaderLocation(_shader, "horizonColor");
         _ground = Raylib.GetShaderLocation(_shader, "groundColor");
-        _sunDir = Raylib.GetShaderLocation(_shader, "sunDir");
+        _toSun = Raylib.GetShaderLocation(_shader, "toSun");
         _sun = Raylib.GetShaderLocation(_shader, "sunColor");
         _cloud = Raylib.GetShaderLocation(_shader, "cloudColor");
-        _clouds = TextureUpload.Sprite(SkyClouds.Texture, mipmaps: true, TextureFilter.Trilinear, TextureWrap.Repeat);
+        _map = TextureUpload.Sprite(SkyMap.Texture, mipmaps: false, TextureFilter.Bilinear, TextureWrap.Clamp);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds; }
+        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _map; }
         _mesh = Raylib.GenMeshSphere(1f, 16, 24);
     }
 
@@ -46,7 +46,7 @@ internal sealed class SkyDome : IDisposable
         Set(_zenith, colors.Zenith);
         Set(_horizon, colors.Horizon);
         Set(_ground, colors.Ground);
-        Raylib.SetShaderValue(_shader, _sunDir, colors.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _toSun, -Vector3.Normalize(colors.SunDirection), ShaderUniformDataType.Vec3);
         Set(_sun, colors.Sun);
         Set(_cloud, colors.Cloud);
         // Seen from inside, the sphere's faces turn away from the eye; its depth is the far plane's, tested but not written.
@@ -62,7 +62,7 @@ internal sealed class SkyDome : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(_mesh);
-        Raylib.UnloadTexture(_clouds);
+        Raylib.UnloadTexture(_map);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -86,7 +86,8 @@ public sealed class hp : Component
         int k = Random.Range(0, 20);
         if (neme.Length > 0)
         {
-            if (k >= neme.Length) Log.WarningOnce("hp.neme", $"hp on '{GameObject.Name}': neme has {neme.Length} names for draws up to 19; names repeat with numbers sooner.");
+            if (k >= neme.Length)
+                Log.WarningOnce("hp.neme", this, static h => $"hp on '{h.GameObject.Name}': neme has {h.neme.Length} names for draws up to 19; names repeat with numbers sooner.");
             // Drawn at random, but never a name another ship of this battle was given.
             namemi = _bookName = BotNameBook.Of(Scene).Take(neme, Math.Min(k, neme.Length - 1));
         }

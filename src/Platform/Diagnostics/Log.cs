@@ -22,6 +22,13 @@ public sealed class Log
         Write(LogLevel.Warning, message);
     }
 
+    /// <summary>The same, with the message made only the first time: for warnings that can come every frame.</summary>
+    public void WarningOnce<TState>(string key, TState state, Func<TState, string> message)
+    {
+        lock (_gate) { if (!_onceKeys.Add(key)) return; }
+        Write(LogLevel.Warning, message(state));
+    }
+
     public void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] sinks;

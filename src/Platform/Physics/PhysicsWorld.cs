@@ -5,6 +5,7 @@ using Broadside.Platform.Scenes;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using static Broadside.Platform.Physics.JitterMath;
 
@@ -52,6 +53,8 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly Stack<PhysicsBody> _spareMovers = new();
     private readonly Stack<ColliderShape> _spareShapes = new();
     private readonly Stack<PhysicsBody> _spareBodies = new();
+    private readonly RigidBody _islandHub;
+    private readonly List<Arbiter> _reservations = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -72,6 +75,9 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         _world.NarrowPhaseFilter = _filter;
         _world.DynamicTree.Filter = _filter.Meets;
         _filteredLayersVersion = _layers.Version;
+        _islandHub = _world.CreateRigidBody();
+        _islandHub.MotionType = MotionType.Kinematic;
+        _islandHub.AffectedByGravity = false;
     }
 
     private Log Log => _scene.Engine.Log;
@@ -137,6 +143,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         SyncIn(FixedStep);
         RefreshMoved();
         _world.Step(FixedStep, multiThread: false);
+        EndReservations();
         SyncOut();
         _pairs.EndStep();
         StepCount++;
@@ -231,10 +238,50 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     /// </summary>
     private PhysicsBody RentBody(Transform transform, Rigidbody rigidbody)
     {
-        if (!_spareBodies.TryPop(out var spare)) return new PhysicsBody(_world.CreateRigidBody(), transform, rigidbody);
+        if (!_spareBodies.TryPop(out var spare)) return new PhysicsBody(CreateSimulated(), transform, rigidbody);
         spare.Reuse(transform, rigidbody);
         spare.Jitter.MotionType = MotionType.Dynamic;
         return spare;
+    }
+
+    /// <summary>
+    /// A new simulated Jitter2 body, tied to the hub by a link that never acts. Jitter2 keeps the bodies of each
+    /// island in a set that grows to the largest pile-up that island has held, and islands merge, split and are
+    /// pooled as ships bump, so those sets kept growing all battle long; with every simulated body in one island
+    /// they grow once. The solve is the same: islands never share a moving body, and Jitter2 solves the contacts
+    /// of an island in the order of their keys either way.
+    /// </summary>
+    private RigidBody CreateSimulated()
+    {
+        var jitter = _world.CreateRigidBody();
+        _world.CreateConstraint<DistanceLimit>(jitter, _islandHub).IsEnabled = false;
+        ReserveContacts(jitter);
+        return jitter;
+    }
+
+    /// <summary>Contacts a new simulated body's Jitter2 lists are made ready for (a ship in the thick of a pile).</summary>
+    internal const int ContactsReserved = 16;
+
+    /// <summary>
+    /// Jitter2 grows a body's set of contacts and list of neighbours when it first touches more ships than ever
+    /// before, mid-battle. A new body takes that many empty contacts with the hub, which Jitter2 files at the next
+    /// step and this world takes away right after it: the body's set and list keep their size.
+    /// </summary>
+    private void ReserveContacts(RigidBody body)
+    {
+        var (first, _) = World.RequestId(ContactsReserved);
+        for (int i = 0; i < ContactsReserved; i++)
+        {
+            _world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, body, _islandHub, out var arbiter);
+            _reservations.Add(arbiter);
+        }
+    }
+
+    private void EndReservations()
+    {
+        if (_reservations.Count == 0) return;
+        foreach (var arbiter in _reservations) _world.Remove(arbiter);
+        _reservations.Clear();
     }
 
     private void ReturnBody(PhysicsBody body)

@@ -23,14 +23,15 @@ public sealed class EffectMotion : Component
 
     private float _age;
     private MeshRenderer? _renderer;
-    // Kept from life to life of a recycled effect, so a start fills it without allocating.
-    private readonly List<float> _alphas = new();
+    // Kept from life to life of a recycled effect and sized for the usual renderer, so even the first start of a
+    // copy (a wreck's hull of another level comes to life in a recycled wreck) fills it without allocating.
+    private readonly List<float> _alphas = new(4);
 
     public override void Start()
     {
         _renderer = GetComponent<MeshRenderer>();
         _alphas.Clear();
-        if (_renderer != null)
+        if (_renderer != null && FadeTime > 0)
             foreach (var m in _renderer.Materials) _alphas.Add(m.Color.A);
     }
 
