@@ -238,7 +238,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     /// </summary>
     private PhysicsBody RentBody(Transform transform, Rigidbody rigidbody)
     {
-        if (!_spareBodies.TryPop(out var spare)) return new PhysicsBody(CreateSimulated(), transform, rigidbody);
+        if (!_spareBodies.TryPop(out var spare))
+        {
+            var body = new PhysicsBody(CreateSimulated(), transform, rigidbody);
+            ReserveContacts(body);
+            return body;
+        }
         spare.Reuse(transform, rigidbody);
         spare.Jitter.MotionType = MotionType.Dynamic;
         return spare;
@@ -255,24 +260,24 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     {
         var jitter = _world.CreateRigidBody();
         _world.CreateConstraint<DistanceLimit>(jitter, _islandHub).IsEnabled = false;
-        ReserveContacts(jitter);
         return jitter;
     }
 
-    /// <summary>Contacts a new simulated body's Jitter2 lists are made ready for (a ship in the thick of a pile).</summary>
-    internal const int ContactsReserved = 16;
+    /// <summary>Contacts a new body's Jitter2 lists are made ready for (a ship in the thick of a pile, a rock in a crowd).</summary>
+    internal const int ReservedContacts = 16;
 
     /// <summary>
     /// Jitter2 grows a body's set of contacts and list of neighbours when it first touches more ships than ever
     /// before, mid-battle. A new body takes that many empty contacts with the hub, which Jitter2 files at the next
     /// step and this world takes away right after it: the body's set and list keep their size.
     /// </summary>
-    private void ReserveContacts(RigidBody body)
+    private void ReserveContacts(PhysicsBody body)
     {
-        var (first, _) = World.RequestId(ContactsReserved);
-        for (int i = 0; i < ContactsReserved; i++)
+        body.ContactsReserved = true;
+        var (first, _) = World.RequestId(ReservedContacts);
+        for (int i = 0; i < ReservedContacts; i++)
         {
-            _world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, body, _islandHub, out var arbiter);
+            _world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, body.Jitter, _islandHub, out var arbiter);
             _reservations.Add(arbiter);
         }
     }
@@ -312,7 +317,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         }
 
         var shape = TakeShape(collider, body, family);
-        if (body.Rigidbody is null) BuildMover(body, shape);
+        if (body.Rigidbody is null)
+        {
+            BuildMover(body, shape);
+            // A solid mover (a rock) is touched by ships; a trigger never makes Jitter2 contacts.
+            if (!shape.IsTrigger && !body.ContactsReserved) ReserveContacts(body);
+        }
         else
         {
             var scale = body.Transform.LossyScale;
