@@ -35,6 +35,7 @@ public static class WindowLoop
             var display = new DisplaySettings(DisplaySettings.ReadAtStart(dataFolder), options, log, paced: probe is null);
             OpenWindow(display, noWindow, dataFolder, log);
 
+            using var batch = new QueuedBatch();
             var input = new InputMapper(log);
             using var renderer = new SceneRenderer(log);
             using var painter = new WidgetPainter(fonts.GetAwaiter().GetResult().Upload());

@@ -12,7 +12,8 @@ internal sealed unsafe class QuadBatch : IDisposable
 {
     /// <summary>Quads in one mesh: 16-bit indices reach 65,536 corners.</summary>
     private const int MostQuads = 16384;
-    private const int UploadPiece = 4096;
+    // Mesa queues a command of up to 8 KiB with its header; a larger update makes the caller wait and run the queue.
+    private const int UploadPiece = 8000;
     private const int PositionBuffer = 0, ColourBuffer = 3;
 
     private readonly Material _material;

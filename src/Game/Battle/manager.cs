@@ -55,7 +55,8 @@ public sealed class manager : Component
     public string?[] namee = new string?[Places];
     public GameObject[] vrag = Array.Empty<GameObject>();
     private readonly List<GameObject> _bots = new();
-    private GameObject[] _otherVrag = [];
+    // One array per fleet size seen: while sunk bots wait for replacements the fleet is a few short, by turns.
+    private readonly Dictionary<int, GameObject[]> _vragOfSize = new();
     public float timetop;
     public GameObject toppanel = null!;
     public GameObject topbuttn = null!;
@@ -191,8 +192,13 @@ public sealed class manager : Component
         Scene.FindAllWithTag(Tags.Bot, _bots);
         if (vrag.Length != _bots.Count)
         {
-            // The fleet is one short while a sunk bot waits for its replacement: the array of the other size is kept for the turn after.
-            (vrag, _otherVrag) = _otherVrag.Length == _bots.Count ? (_otherVrag, vrag) : (new GameObject[_bots.Count], vrag);
+            if (vrag.Length > 0)
+            {
+                Array.Clear(vrag);
+                _vragOfSize[vrag.Length] = vrag;
+            }
+            if (!_vragOfSize.TryGetValue(_bots.Count, out var sized)) sized = new GameObject[_bots.Count];
+            vrag = sized;
         }
         _bots.CopyTo(vrag);
         foreach (var bot in vrag)

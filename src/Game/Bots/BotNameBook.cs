@@ -13,9 +13,11 @@ internal sealed class BotNameBook
 {
     private static readonly ConditionalWeakTable<Scene, BotNameBook> Books = new();
 
-    private readonly HashSet<string> _afloat = new();
+    // Names afloat as (root, number), so looking for a free number builds no string.
+    private readonly HashSet<(string Root, int Number)> _afloat = new();
     /// <summary>Numbered names made so far, so a spawn builds no new string once the battle has seen its fleet.</summary>
     private readonly Dictionary<(string Root, int Number), string> _numbered = new();
+    private readonly Dictionary<string, (string Root, int Number)> _given = new();
 
     public static BotNameBook Of(Scene scene) => Books.GetValue(scene, static _ => new BotNameBook());
 
@@ -25,22 +27,27 @@ internal sealed class BotNameBook
     /// <summary>A name from the pool: of the names with the lowest free number, the first from entry <paramref name="first"/> on.</summary>
     public string Take(string[] pool, int first)
     {
-        string best = "";
+        (string Root, int Number) best = ("", 1);
         int lowest = int.MaxValue;
         for (int k = 0; k < pool.Length; k++)
         {
             string root = pool[(first + k) % pool.Length];
             int number = 1;
-            while (number < lowest && _afloat.Contains(Named(root, number))) number++;
-            if (number < lowest) (best, lowest) = (Named(root, number), number);
+            while (number < lowest && _afloat.Contains((root, number))) number++;
+            if (number < lowest) (best, lowest) = ((root, number), number);
             if (lowest == 1) break;
         }
         _afloat.Add(best);
-        return best;
+        string name = Named(best.Root, best.Number);
+        _given.TryAdd(name, best);
+        return name;
     }
 
     /// <summary>A sunk ship's name is free again.</summary>
-    public void Release(string name) => _afloat.Remove(name);
+    public void Release(string name)
+    {
+        if (_given.TryGetValue(name, out var key)) _afloat.Remove(key);
+    }
 
     private string Named(string root, int number)
     {

@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
         HasLastCentre = Swept = Gliding = false;
     }
 
+    /// <summary>Whether the Jitter2 body's contact lists were sized up front (kept when the body is reused).</summary>
+    public bool ContactsReserved;
+
     /// <summary>A mover given its last step's velocity for the broad phase; it is placed again at the next step even if its transform stayed.</summary>
     public bool Gliding;
 }

@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     private readonly Stack<ColliderShape> _spareShapes = new();
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly RigidBody _islandHub;
+    private readonly List<Arbiter> _reservations = new();
     private LayerMatrix _layers = new();
     private int _filteredLayersVersion;
     private int _maxStepsPerFrame = 5;
@@ -109,6 +110,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     /// <summary>Pairs of colliders touching at the last step.</summary>
     public int PairCount => _pairs.Count;
 
+    /// <summary>
+    /// Makes room up front for this many touching pairs at once (a scene that knows its fleet says so when it
+    /// starts), so the pair records and their tables do not grow the first time a battle gets that crowded.
+    /// </summary>
+    public void ReservePairs(int pairs) => _pairs.Reserve(pairs);
+
     /// <summary>Advances the simulation by the frame's (scaled) game time, in whole fixed steps; no step at time scale 0.</summary>
     public void Simulate(float frameTime)
     {
@@ -142,6 +149,7 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         SyncIn(FixedStep);
         RefreshMoved();
         _world.Step(FixedStep, multiThread: false);
+        EndReservations();
         SyncOut();
         _pairs.EndStep();
         StepCount++;
@@ -236,7 +244,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     /// </summary>
     private PhysicsBody RentBody(Transform transform, Rigidbody rigidbody)
     {
-        if (!_spareBodies.TryPop(out var spare)) return new PhysicsBody(CreateSimulated(), transform, rigidbody);
+        if (!_spareBodies.TryPop(out var spare))
+        {
+            var body = new PhysicsBody(CreateSimulated(), transform, rigidbody);
+            ReserveContacts(body);
+            return body;
+        }
         spare.Reuse(transform, rigidbody);
         spare.Jitter.MotionType = MotionType.Dynamic;
         return spare;
@@ -254,6 +267,32 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         var jitter = _world.CreateRigidBody();
         _world.CreateConstraint<DistanceLimit>(jitter, _islandHub).IsEnabled = false;
         return jitter;
+    }
+
+    /// <summary>Contacts a new body's Jitter2 lists are made ready for (a ship in the thick of a pile, a rock in a crowd).</summary>
+    internal const int ReservedContacts = 16;
+
+    /// <summary>
+    /// Jitter2 grows a body's set of contacts and list of neighbours when it first touches more ships than ever
+    /// before, mid-battle. A new body takes that many empty contacts with the hub, which Jitter2 files at the next
+    /// step and this world takes away right after it: the body's set and list keep their size.
+    /// </summary>
+    private void ReserveContacts(PhysicsBody body)
+    {
+        body.ContactsReserved = true;
+        var (first, _) = World.RequestId(ReservedContacts);
+        for (int i = 0; i < ReservedContacts; i++)
+        {
+            _world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, body.Jitter, _islandHub, out var arbiter);
+            _reservations.Add(arbiter);
+        }
+    }
+
+    private void EndReservations()
+    {
+        if (_reservations.Count == 0) return;
+        foreach (var arbiter in _reservations) _world.Remove(arbiter);
+        _reservations.Clear();
     }
 
     private void ReturnBody(PhysicsBody body)
@@ -284,7 +323,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
         }
 
         var shape = TakeShape(collider, body, family);
-        if (body.Rigidbody is null) BuildMover(body, shape);
+        if (body.Rigidbody is null)
+        {
+            BuildMover(body, shape);
+            // A solid mover (a rock) is touched by ships; a trigger never makes Jitter2 contacts.
+            if (!shape.IsTrigger && !body.ContactsReserved) ReserveContacts(body);
+        }
         else
         {
             var scale = body.Transform.LossyScale;

@@ -72,6 +72,22 @@ public sealed class ParticleEffect : Component
     /// <summary>Largest number of particles alive at once (for buffers).</summary>
     public int MaxParticles => Burst + (int)MathF.Ceiling(Rate * Lifetime) + 1;
 
+    /// <summary>
+    /// How far from the object's origin (in its frame) any particle reaches, its size included: the start area,
+    /// the longest flight of the fastest particle and the pull over a whole life, so a view that misses this ball
+    /// misses every particle.
+    /// </summary>
+    public float Reach
+    {
+        get
+        {
+            float life = MathF.Max(Lifetime, 0), speed = MathF.Abs(Speed);
+            float flight = Drag > 0 ? speed * (1 - MathF.Exp(-Drag * life)) / Drag : speed * life;
+            float size = 1.25f * MathF.Max(MathF.Abs(StartSize), MathF.Abs(EndSize));
+            return MathF.Abs(EmitRadius) + flight + 0.5f * Gravity.Length() * life * life + size;
+        }
+    }
+
     /// <summary>Adds the particles alive at the effect's current age, in the object's frame.</summary>
     public void Simulate(List<Particle> into) => Simulate(Age, into);
 
@@ -81,8 +97,9 @@ public sealed class ParticleEffect : Component
         if (Lifetime <= 0) return;
         if (Loop && CycleLength > 0 && (Burst > 0 || Duration > 0)) age %= CycleLength;
         if (age < 0) return;
+        var direction = SafeNormal(Direction);
         if (Burst > 0 && age < Lifetime)
-            for (int i = 0; i < Burst; i++) Add(i, age, into);
+            for (int i = 0; i < Burst; i++) Add(i, age, direction, into);
         if (Rate > 0)
         {
             float end = EmissionTime > 0 ? MathF.Min(age, EmissionTime) : age;
@@ -92,19 +109,19 @@ public sealed class ParticleEffect : Component
             {
                 float born = i / Rate;
                 if (born > end) break;
-                Add(Burst + i, age - born, into);
+                Add(Burst + i, age - born, direction, into);
             }
         }
     }
 
-    private void Add(long index, float particleAge, List<Particle> into)
+    private void Add(long index, float particleAge, Vector3 direction, List<Particle> into)
     {
         var rng = new Hash(Seed, index);
         float life = Lifetime * (0.7f + 0.3f * rng.Next());
         if (particleAge < 0 || particleAge >= life) return;
         float t = particleAge / life;
 
-        var dir = Vector3.Normalize(Vector3.Lerp(SafeNormal(Direction), rng.OnSphere(), Math.Clamp(Spread, 0, 1)) + new Vector3(0, 1e-5f, 0));
+        var dir = Vector3.Normalize(Vector3.Lerp(direction, rng.OnSphere(), Math.Clamp(Spread, 0, 1)) + new Vector3(0, 1e-5f, 0));
         float speed = Speed * (0.5f + 0.5f * rng.Next());
         var start = EmitRadius > 0 ? rng.OnSphere() * EmitRadius * rng.Next() : Vector3.Zero;
         // Distance along an exponentially slowed path: v0 (1 - e^-kt) / k.

@@ -93,11 +93,13 @@ public sealed class RenderFrame
         foreach (var e in _effects)
         {
             if (!e.IsActiveAndEnabled || !e.IsAlive) continue;
+            var world = e.Transform.WorldMatrix;
+            var s = e.Transform.LossyScale;
+            // An effect wholly out of view is not simulated at all.
+            if (!SphereVisible(world.Translation, e.Reach * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))))) continue;
             _particleScratch.Clear();
             e.Simulate(_particleScratch);
             if (_particleScratch.Count == 0) continue;
-            var world = e.Transform.WorldMatrix;
-            var s = e.Transform.LossyScale;
             float scale = (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3;
             foreach (var p in _particleScratch)
             {

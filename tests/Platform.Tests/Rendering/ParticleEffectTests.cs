@@ -73,4 +73,22 @@ public class ParticleEffectTests
         game.Step(30);
         Assert.Equal(0.5f, effect.Age, 3);
     }
+
+    public static TheoryData<string> Reaching => new() { "Explosion", "MuzzleFlash", "Wake", "Smoke", "Splash", "no drag, falling", "large scale" };
+
+    [Theory]
+    [MemberData(nameof(Reaching))]
+    public void No_particle_ever_reaches_beyond_the_effects_reach(string name)
+    {
+        var e = name switch
+        {
+            "no drag, falling" => new ParticleEffect { Rate = 40, Lifetime = 2f, Speed = 5f, Drag = 0, Gravity = new Vector3(0, -9.8f, 2f), EmitRadius = 0.4f, StartSize = 1.5f, EndSize = 0.2f },
+            "large scale" => ParticleEffect.Preset(ParticleKind.Explosion, scale: 4f, seed: 3),
+            _ => ParticleEffect.Preset(Enum.Parse<ParticleKind>(name), seed: 5),
+        };
+        float farthest = 0;
+        for (float age = 0; age < e.CycleLength + 3f; age += 0.02f)
+            foreach (var p in At(e, age)) farthest = MathF.Max(farthest, p.Position.Length() + p.Size);
+        Assert.InRange(farthest, 0.01f, e.Reach);
+    }
 }

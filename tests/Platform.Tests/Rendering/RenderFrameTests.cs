@@ -68,6 +68,25 @@ public class RenderFrameTests
         Assert.All(frame.Particles, p => Assert.True(p.Position.Z > 5 && p.Additive));
     }
 
+    [Theory]
+    [InlineData(-12f, true)] // its centre is behind the eye, but the scaled-up puffs reach into the view
+    [InlineData(-40f, false)]
+    public void An_effect_is_left_out_only_when_none_of_its_particles_can_be_seen(float z, bool seen)
+    {
+        var game = new TestGame();
+        game.Build(scene =>
+        {
+            scene.Create("cam").AddComponent<Camera>();
+            var big = scene.Create("big", localPosition: new Vector3(0, 0, z));
+            big.Transform.LocalScale = new Vector3(3f);
+            scene.Create("fx", parent: big).AddComponent(ParticleEffect.Preset(ParticleKind.Explosion));
+        });
+        game.Step(54);
+        var frame = new RenderFrame();
+        frame.Collect(game.Scene, 16f / 9f);
+        Assert.Equal(seen, frame.Particles.Count > 0);
+    }
+
     [Fact]
     public void Opaque_meshes_round_the_eye_come_after_the_others_the_smaller_first()
     {
