@@ -38,8 +38,8 @@ internal sealed class LitShaders : IDisposable
 
     private LitUniforms Compile(int kind)
     {
-        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex,
-            Shaders.LitFragment(textured: (kind & Textured) != 0, lit: (kind & Unlit) == 0, shiny: (kind & Shiny) != 0));
+        bool textured = (kind & Textured) != 0, lit = (kind & Unlit) == 0, shiny = (kind & Shiny) != 0;
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured, lit, shiny), Shaders.LitFragment(textured, lit, shiny));
         if (!Raylib.IsShaderValid(shader) && !_failed)
         {
             _failed = true;
