@@ -44,6 +44,12 @@ internal static class SpawnerStart
         botPoints = spawner.FindAllWithTag(Tags.BotSpawnPoints[number]);
     }
 
+    /// <summary>Touching pairs a ship takes part in at the busiest (its sensors, shells on it, ships in a pile), with room to spare.</summary>
+    public const int PairsPerShip = 24;
+
+    /// <summary>Sizes the physics for the fleet (the bots and the player), so the battle's peak pile-up allocates nothing.</summary>
+    public static void ReserveForFleet(Component spawner, int bots) => spawner.Scene.Physics.ReservePairs(PairsPerShip * (bots + 1));
+
     public static void StartMusic(Component spawner, AudioSource music)
     {
         if (spawner.Store.GetInt(StoreKeys.Music) != 0) music.Play();

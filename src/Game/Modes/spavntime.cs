@@ -79,6 +79,8 @@ public sealed class spavntime : Component
         SpawnerStart.ApplyMap(this, namcart, new[] { carta1, carta2, carta3, carta4, carta5 },
             new[] { trc1, trc2, trc3, trc4, trc5 }, trec, clipmaker, player, ref posit);
 
+        SpawnerStart.ReserveForFleet(this, max);
+
         while (i < max)
         {
             botStatus.nom = n;

@@ -58,6 +58,17 @@ internal sealed class PairTracker
 
     public void BeginStep() => _step++;
 
+    /// <summary>Makes room for this many pairs at once, so a battle's busiest moment takes no new records or storage.</summary>
+    public void Reserve(int pairs)
+    {
+        _byKey.EnsureCapacity(pairs);
+        _ordered.EnsureCapacity(pairs);
+        _merged.EnsureCapacity(pairs);
+        _fresh.EnsureCapacity(pairs);
+        _events.EnsureCapacity(pairs);
+        for (int have = _byKey.Count + _spare.Count; have < pairs; have++) _spare.Push(new Pair());
+    }
+
     /// <summary>Records that two colliders touch in this step (called from the world's filters).</summary>
     public void Touch(ColliderShape a, ColliderShape b, bool trigger)
     {

@@ -110,6 +110,12 @@ public sealed class PhysicsWorld : ISceneListener, IDisposable
     /// <summary>Pairs of colliders touching at the last step.</summary>
     public int PairCount => _pairs.Count;
 
+    /// <summary>
+    /// Makes room up front for this many touching pairs at once (a scene that knows its fleet says so when it
+    /// starts), so the pair records and their tables do not grow the first time a battle gets that crowded.
+    /// </summary>
+    public void ReservePairs(int pairs) => _pairs.Reserve(pairs);
+
     /// <summary>Advances the simulation by the frame's (scaled) game time, in whole fixed steps; no step at time scale 0.</summary>
     public void Simulate(float frameTime)
     {
