@@ -19,21 +19,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderFrame _frame = new();
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures = new();
-    private readonly Shader _lit;
-    private readonly RayMaterial _material;
+    private readonly LitShaders _lit;
+    private RayMaterial _material;
     private readonly SkyDome _sky = new();
     private readonly ParticlePass _particles = new();
     private readonly Texture2D _white;
-    private readonly LitUniforms _uniforms;
 
     public SceneRenderer(Log log)
     {
         _meshes = new MeshCache(log);
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(_lit) || !_sky.IsValid) log.Error("The 3D shaders did not compile; the view falls back to raylib's default shader.");
-        _uniforms = new LitUniforms(_lit);
+        _lit = new LitShaders(log);
+        if (!_sky.IsValid) log.Error("The sky's shader did not compile; the view falls back to raylib's default shader.");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -82,8 +79,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
 
         float fogDensity = cam.FogDistance > 0 ? 1.8f / cam.FogDistance : 0f;
-        _uniforms.BeginFrame(sunDirGl, light is null ? new EngineColor(0.8f, 0.8f, 0.8f) : sunColor,
-            Scale(ambient, ambientLevel * 1.15f), Scale(ambient, ambientLevel * 0.55f), eye, horizon, fogDensity);
+        _lit.BeginFrame(new LitFrame(sunDirGl, light is null ? new EngineColor(0.8f, 0.8f, 0.8f) : sunColor,
+            Scale(ambient, ambientLevel * 1.15f), Scale(ambient, ambientLevel * 0.55f), eye, horizon, fogDensity));
         foreach (var item in _frame.Opaque) DrawItem(item);
 
         var zenith = Scale(new EngineColor(cam.Background.R * 0.55f, cam.Background.G * 0.7f, cam.Background.B * 0.95f), skyLevel);
@@ -104,14 +101,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawItem(in DrawItem item)
     {
-        bool painted = item.SubMesh == Platform.Rendering.DrawItem.WholeMesh;
-        if ((painted ? _meshes.GetPainted(item.Renderer) : _meshes.Get(item.Mesh, item.SubMesh)) is not { } mesh) return;
+        bool painted = item.SubMesh < 0;
+        var found = painted ? _meshes.GetPainted(item.Renderer, Platform.Rendering.DrawItem.FirstPainted(item.SubMesh)) : _meshes.Get(item.Mesh, item.SubMesh);
+        if (found is not { } mesh) return;
         var m = item.Material;
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } sprite ? _textures.Get(sprite) : _white;
-        // A mesh drawn whole carries its materials' colours in its vertices.
+        // A painted group carries its materials' colours in its vertices.
         maps[(int)MaterialMapIndex.Albedo].Color = painted ? RayColor.White : ToRay(m.Color);
-        _uniforms.SetMaterial(m);
+        _material.Shader = _lit.Use(m);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, _material, GlSpace.Model(item.World));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -130,6 +128,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _particles.Dispose();
         _sky.Dispose();
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
     }
 }

@@ -5,8 +5,25 @@ namespace Broadside.Desktop.Rendering;
 /// <summary>Our GLSL: the lit and fogged surface shader and the sky.</summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    // The material's switches are compiled in (see LitShaders): a software renderer runs both sides of a branch.
+    private static string Header(bool textured, bool lit, bool shiny) => "#version 330\n"
+        + (textured ? "#define TEXTURED\n" : "") + (lit ? "#define LIT\n" : "") + (shiny ? "#define SHINY\n" : "");
+
+    // Directional light with a soft wrap and a sky/ground ambient, for a unit normal; lightDir comes normalized.
+    private const string SurfaceLight = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        vec3 surfaceLight(vec3 n)
+        {
+            float diffuse = max((dot(n, -lightDir) + 0.25) / 1.25, 0.0);
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+        }
+
+        """;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -20,69 +37,75 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef SHINY
+        out vec3 fragLight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef SHINY
+            fragLight = surfaceLight(fragNormal);
+        #endif
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Directional light with a soft wrap, a sky/ground ambient, highlights and a sky reflection for shiny
-    // surfaces (water), and squared-exponential distance fog into the horizon colour. lightDir comes normalized;
-    // untextured materials skip the texture and unlit ones the light, as a software renderer pays for every step.
-    public const string LitFragment = """
-        #version 330
+    // Highlights and a sky reflection for shiny surfaces, and squared-exponential distance fog into the horizon
+    // colour. Shiny surfaces are flat water seen from above: their normal needs no normalizing and the light
+    // worked out at the vertices holds across them.
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef SHINY
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float specular;
-        uniform float unlit;
-        uniform float textured;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (textured > 0.0) base *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 color = base.rgb;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            if (unlit == 0.0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -lightDir;
-                float ndl = dot(n, l);
-                float diffuse = max((ndl + 0.25) / 1.25, 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color *= ambient + lightColor * diffuse;
-                if (specular > 0.0)
-                {
-                    vec3 v = toEye / max(dist, 1e-4);
-                    vec3 h = normalize(l + v);
-                    float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
-                    float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
-                    float fresnel = m2 * m2 * m * specular;
-                    color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
-                    color += lightColor * highlight * step(0.0, ndl);
-                }
-            }
+        #if defined(LIT) && defined(SHINY)
+            vec3 n = fragNormal;
+            vec3 l = -lightDir;
+            color *= fragLight;
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
+            float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
+            float fresnel = m2 * m2 * m * specular;
+            color = mix(color, ambientSky * 1.15 + lightColor * 0.1, clamp(fresnel, 0.0, 0.85));
+            color += lightColor * highlight * step(0.0, dot(n, l));
+        #elif defined(LIT)
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            color *= surfaceLight(n);
+        #endif
             float f = dist * fogDensity;
             finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0)), base.a);
         }
         """;
+
+    /// <summary>The lit vertex shader for one kind of material.</summary>
+    public static string LitVertex(bool textured, bool lit, bool shiny) => Header(textured, lit, shiny) + SurfaceLight + LitVertexBody;
+
+    /// <summary>The lit fragment shader for one kind of material.</summary>
+    public static string LitFragment(bool textured, bool lit, bool shiny) => Header(textured, lit, shiny) + SurfaceLight + LitFragmentBody;
 
     // The sky sits at the far plane (z = w), so it fills only what the meshes drawn before it left empty.
     public const string SkyVertex = """
