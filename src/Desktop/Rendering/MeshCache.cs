@@ -27,6 +27,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         public EngineMesh? Source;
         public int Version;
+        /// <summary>Each sub-mesh's baked colour; transparent black for those not in the group.</summary>
         public EngineColor[] Colours = Array.Empty<EngineColor>();
         public Mesh? Mesh;
         public long LastUsed;
@@ -34,7 +35,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private const long KeepFrames = 600;
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<MeshRenderer, Painted> _painted = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(MeshRenderer, int), Painted> _painted = new();
     private readonly Log _log;
     private long _frame;
 
@@ -57,29 +58,38 @@ internal sealed unsafe class MeshCache : IDisposable
         return subMesh < e.Parts.Length ? e.Parts[subMesh] : null;
     }
 
-    /// <summary>All of a renderer's sub-meshes as one mesh, each in its material's colour (see <see cref="RenderFrame.OneDraw"/>).</summary>
-    public Mesh? GetPainted(MeshRenderer renderer)
+    /// <summary>A renderer's painted group (see <see cref="RenderFrame.PaintedGroup"/>) as one mesh, each sub-mesh in its material's colour.</summary>
+    public Mesh? GetPainted(MeshRenderer renderer, int first)
     {
         var mesh = renderer.Mesh!;
-        if (!_painted.TryGetValue(renderer, out var p)) _painted[renderer] = p = new Painted();
-        if (p.Source != mesh || p.Version != mesh.Version || !SameColours(p.Colours, renderer.Materials, mesh.SubMeshes.Length))
+        if (!_painted.TryGetValue((renderer, first), out var p)) _painted[(renderer, first)] = p = new Painted();
+        if (p.Source != mesh || p.Version != mesh.Version || !SameColours(p.Colours, renderer, first))
         {
             if (p.Mesh is { } old) Raylib.UnloadMesh(old);
             p.Source = mesh;
             p.Version = mesh.Version;
-            p.Colours = new EngineColor[mesh.SubMeshes.Length];
-            var parts = new (int[], EngineColor)[mesh.SubMeshes.Length];
-            for (int i = 0; i < parts.Length; i++) parts[i] = (mesh.SubMeshes[i], p.Colours[i] = renderer.Materials[i].Color);
-            p.Mesh = Upload(mesh, "painted", parts);
+            p.Colours = Colours(renderer, first);
+            var parts = new List<(int[], EngineColor)>();
+            for (int i = 0; i < p.Colours.Length; i++)
+                if (RenderFrame.InPaintedGroup(renderer, first, i)) parts.Add((mesh.SubMeshes[i], p.Colours[i]));
+            p.Mesh = Upload(mesh, "painted", [.. parts]);
         }
         p.LastUsed = _frame;
         return p.Mesh;
     }
 
-    private static bool SameColours(EngineColor[] baked, Platform.Rendering.Material[] materials, int count)
+    private static EngineColor[] Colours(MeshRenderer r, int first)
     {
-        if (baked.Length != count) return false;
-        for (int i = 0; i < count; i++) if (baked[i] != materials[i].Color) return false;
+        var colours = new EngineColor[r.Mesh!.SubMeshes.Length];
+        for (int i = 0; i < colours.Length; i++) if (RenderFrame.InPaintedGroup(r, first, i)) colours[i] = r.Materials[i].Color;
+        return colours;
+    }
+
+    private static bool SameColours(EngineColor[] baked, MeshRenderer r, int first)
+    {
+        if (baked.Length != r.Mesh!.SubMeshes.Length) return false;
+        for (int i = 0; i < baked.Length; i++)
+            if (baked[i] != (RenderFrame.InPaintedGroup(r, first, i) ? r.Materials[i].Color : default)) return false;
         return true;
     }
 
@@ -92,9 +102,9 @@ internal sealed unsafe class MeshCache : IDisposable
         foreach (var (mesh, e) in _entries)
             if (_frame - e.LastUsed > KeepFrames) (stale ??= new()).Add(mesh);
         if (stale != null) foreach (var m in stale) { Release(_entries[m]); _entries.Remove(m); }
-        List<MeshRenderer>? gone = null;
-        foreach (var (renderer, p) in _painted)
-            if (_frame - p.LastUsed > KeepFrames) (gone ??= new()).Add(renderer);
+        List<(MeshRenderer, int)>? gone = null;
+        foreach (var (key, p) in _painted)
+            if (_frame - p.LastUsed > KeepFrames) (gone ??= new()).Add(key);
         if (gone != null)
             foreach (var r in gone)
             {

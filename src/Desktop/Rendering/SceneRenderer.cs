@@ -103,12 +103,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawItem(in DrawItem item)
     {
-        bool painted = item.SubMesh == Platform.Rendering.DrawItem.WholeMesh;
-        if ((painted ? _meshes.GetPainted(item.Renderer) : _meshes.Get(item.Mesh, item.SubMesh)) is not { } mesh) return;
+        bool painted = item.SubMesh < 0;
+        var found = painted ? _meshes.GetPainted(item.Renderer, Platform.Rendering.DrawItem.FirstPainted(item.SubMesh)) : _meshes.Get(item.Mesh, item.SubMesh);
+        if (found is not { } mesh) return;
         var m = item.Material;
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } sprite ? _textures.Get(sprite) : _white;
-        // A mesh drawn whole carries its materials' colours in its vertices.
+        // A painted group carries its materials' colours in its vertices.
         maps[(int)MaterialMapIndex.Albedo].Color = painted ? RayColor.White : ToRay(m.Color);
         _material.Shader = _lit.Use(m);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();

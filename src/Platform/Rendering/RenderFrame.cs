@@ -5,14 +5,20 @@ namespace Broadside.Platform.Rendering;
 
 /// <summary>
 /// One sub-mesh to draw with its material at a world matrix (engine frame), or — <see cref="SubMesh"/> being
-/// <see cref="WholeMesh"/> — every sub-mesh of the renderer at once, their materials differing in colour only
-/// (<see cref="Material"/> is then the first of them).
+/// negative — a painted group: the renderer's sub-meshes whose materials differ in colour only, drawn at once
+/// (<see cref="Material"/> is then the group's first; <see cref="WholeMesh"/> when the group is every sub-mesh).
 /// </summary>
 /// <param name="Distance">From the eye to the centre of the mesh's bounds.</param>
 /// <param name="Order">Where it comes in its list: opaque items by nearness, transparent ones by distance.</param>
 public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Distance, float Order, MeshRenderer Renderer)
 {
     public const int WholeMesh = -1;
+
+    /// <summary>The <see cref="SubMesh"/> of the painted group that starts at a sub-mesh.</summary>
+    public static int PaintedFrom(int first) => -1 - first;
+
+    /// <summary>The first sub-mesh of a painted group's item.</summary>
+    public static int FirstPainted(int subMesh) => -1 - subMesh;
 }
 
 /// <summary>A particle to draw, in world space.</summary>
@@ -83,7 +89,8 @@ public sealed class RenderFrame
                 if (mesh.SubMeshes[i].Length == 0) continue;
                 var material = r.Materials[Math.Min(i, r.Materials.Length - 1)];
                 if (material.Transparent) Transparent.Add(new DrawItem(mesh, i, material, world, distance, -distance, r));
-                else Opaque.Add(new DrawItem(mesh, i, material, world, distance, nearness, r));
+                else if (PaintedGroup(r, i) is var first && first < 0) Opaque.Add(new DrawItem(mesh, i, material, world, distance, nearness, r));
+                else if (first == i) Opaque.Add(new DrawItem(mesh, DrawItem.PaintedFrom(first), material, world, distance, nearness, r));
             }
         }
         Opaque.Sort(static (a, b) => a.Order.CompareTo(b.Order));
@@ -121,15 +128,40 @@ public sealed class RenderFrame
         var mesh = r.Mesh!;
         var materials = r.Materials;
         if (mesh.SubMeshes.Length < 2 || materials.Length < mesh.SubMeshes.Length) return false;
-        var first = materials[0];
         for (int i = 0; i < mesh.SubMeshes.Length; i++)
-        {
-            var m = materials[i];
-            if (m.Transparent || m.Texture != null || m.Unlit != first.Unlit || m.Specular != first.Specular || m.DoubleSided != first.DoubleSided)
-                return false;
-        }
+            if (!Paintable(materials[i]) || !Alike(materials[i], materials[0])) return false;
         return true;
     }
+
+    /// <summary>
+    /// The first sub-mesh of the painted group a sub-mesh is drawn in: the lowest-numbered of the renderer's sub-meshes
+    /// alike to it but for colour (planks and iron bands, not the glowing beacon); -1 when it has no such companion.
+    /// </summary>
+    public static int PaintedGroup(MeshRenderer r, int subMesh)
+    {
+        var materials = r.Materials;
+        int count = r.Mesh!.SubMeshes.Length;
+        if (materials.Length < count || !Paintable(materials[subMesh])) return -1;
+        int first = -1, members = 0;
+        for (int i = 0; i < count; i++)
+            if (InPaintedGroup(r, subMesh, i))
+            {
+                if (first < 0) first = i;
+                members++;
+            }
+        return members > 1 ? first : -1;
+    }
+
+    /// <summary>Whether a sub-mesh has triangles and is painted with the one that starts (or is in) a group.</summary>
+    public static bool InPaintedGroup(MeshRenderer r, int member, int subMesh)
+    {
+        var m = r.Materials[subMesh];
+        return r.Mesh!.SubMeshes[subMesh].Length > 0 && Paintable(m) && Alike(m, r.Materials[member]);
+    }
+
+    private static bool Paintable(Material m) => !m.Transparent && m.Texture == null;
+
+    private static bool Alike(Material a, Material b) => a.Unlit == b.Unlit && a.Specular == b.Specular && a.DoubleSided == b.DoubleSided;
 
     /// <summary>Beyond any distance in a scene: surrounding meshes sort after every other.</summary>
     private const float Surrounding = 1e7f;

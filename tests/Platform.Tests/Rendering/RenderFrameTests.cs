@@ -114,7 +114,10 @@ public class RenderFrameTests
             SubMeshes = [[0, 2, 1], [1, 2, 3]],
         };
         twoPart.RecalculateBounds();
+        var threePart = new Mesh { Vertices = twoPart.Vertices, SubMeshes = [[0, 2, 1], [1, 2, 3], [0, 3, 2]] };
+        threePart.RecalculateBounds();
         Material Plain(Color c) => new() { Color = c };
+        Material Glow(Color c) => new() { Color = c, Unlit = true };
         var game = new TestGame();
         game.Build(scene =>
         {
@@ -124,6 +127,11 @@ public class RenderFrameTests
             Add("painted", -3, Plain(Color.Red), Plain(Color.Blue));
             Add("shiny deck", 0, Plain(Color.Red), new Material { Color = Color.Blue, Specular = 0.5f });
             Add("glass deck", 3, Plain(Color.Red), new Material { Color = Color.Blue, Transparent = true });
+            void AddThree(string name, float x, params Material[] materials) =>
+                scene.Create(name, localPosition: new Vector3(x, 2, 10)).AddComponent(new MeshRenderer { Mesh = threePart, Materials = materials });
+            AddThree("crate", -3, Plain(Color.Red), Plain(Color.Blue), Glow(Color.White));
+            AddThree("beacon first", 0, Glow(Color.White), Plain(Color.Red), Plain(Color.Blue));
+            AddThree("all unlike", 3, Glow(Color.White), Plain(Color.Red), new Material { Color = Color.Blue, DoubleSided = true });
         });
         game.Step();
         var frame = new RenderFrame();
@@ -133,6 +141,9 @@ public class RenderFrameTests
         Assert.Equal([DrawItem.WholeMesh], byName["painted"]);
         Assert.Equal([0, 1], byName["shiny deck"]);
         Assert.Equal([0, 1], byName["glass deck"]);
+        Assert.Equal([DrawItem.PaintedFrom(0), 2], byName["crate"]);
+        Assert.Equal([DrawItem.PaintedFrom(1), 0], byName["beacon first"]);
+        Assert.Equal([0, 1, 2], byName["all unlike"]);
     }
 
     private static string NameOf(Scene scene, DrawItem item)
