@@ -79,12 +79,12 @@ internal static class Shaders
         #endif
             vec3 color = base.rgb;
             vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
+            float dist2 = dot(toEye, toEye);
         #if defined(LIT) && defined(SHINY)
             vec3 n = fragNormal;
             vec3 l = -lightDir;
             color *= fragLight;
-            vec3 v = toEye / max(dist, 1e-4);
+            vec3 v = toEye * inversesqrt(max(dist2, 1e-8));
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 24.0 + 200.0 * specular) * specular * 1.6;
             float m = 1.0 - max(dot(n, v), 0.0), m2 = m * m;
@@ -96,8 +96,8 @@ internal static class Shaders
             if (!gl_FrontFacing) n = -n;
             color *= surfaceLight(n);
         #endif
-            float f = dist * fogDensity;
-            finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0)), base.a);
+            // Squared-exponential fog needs only the squared distance.
+            finalColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-dist2 * fogDensity * fogDensity), 0.0, 1.0)), base.a);
         }
         """;
 
