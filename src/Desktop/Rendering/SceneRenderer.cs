@@ -66,7 +66,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunDirGl = GlSpace.Direction(light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)));
         var eye = GlSpace.Point(_frame.CameraPosition);
 
-        Raylib.ClearBackground(ToRay(horizon));
+        // The sky dome stops below the horizon, where the sky has become the ground colour.
+        var ground = Scale(horizon, 0.8f);
+        Raylib.ClearBackground(ToRay(ground));
         var camera = new Camera3D
         {
             Position = eye,
@@ -85,7 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var zenith = Scale(new EngineColor(cam.Background.R * 0.55f, cam.Background.G * 0.7f, cam.Background.B * 0.95f), skyLevel);
         var cloud = Scale(EngineColor.Lerp(cam.Background, EngineColor.White, 0.75f), skyLevel);
-        _sky.Draw(new SkyColors(zenith, horizon, Scale(horizon, 0.8f), sunColor, cloud, sunDirGl), eye,
+        _sky.Draw(new SkyColors(zenith, horizon, ground, sunColor, cloud, sunDirGl), eye,
             MathF.Max(cam.Near * 4, MathF.Min(cam.Far * 0.5f, 500f)));
 
         if (_frame.Transparent.Count > 0)
