@@ -218,4 +218,52 @@ public class RigidbodyTests
         game.Step(60, StepFrame);
         return string.Join(" ", new[] { middle, left, right }.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Z:R}"));
     }
+
+    [Fact]
+    public void A_pile_up_ends_the_same_whether_or_not_another_pile_up_goes_on_far_away()
+    {
+        // Jitter2 sees every simulated body of a world as one island; piles that never meet must not feel each other.
+        Assert.Equal(TwoPiles(secondPile: false), TwoPiles(secondPile: true));
+    }
+
+    private static string TwoPiles(bool secondPile)
+    {
+        var game = NewGame();
+        var hull = new Vector3(1.5f, 1, 4);
+        var ships = new List<Rigidbody>();
+        game.Build(s =>
+        {
+            ships.Add(Ship(s, "a", Vector3.Zero, hull));
+            ships.Add(Ship(s, "b", new Vector3(1.2f, 0, 0.6f), hull, mass: 2f));
+            ships.Add(Ship(s, "c", new Vector3(-1.1f, 0, -0.5f), hull));
+            Box(s, "rock", new Vector3(0, 0, 3.5f), new Vector3(3, 2, 1));
+            if (secondPile)
+                for (int k = 0; k < 4; k++) Ship(s, "far " + k, new Vector3(300 + 0.9f * k, 0, 0.4f * k), hull).Velocity = new Vector3(-k, 0, k);
+        });
+        ships[1].Velocity = new Vector3(-2, 0, 1);
+        game.Step(90, StepFrame);
+        return string.Join(" ", ships.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Z:R}"));
+    }
+
+    [Fact]
+    public void Ships_and_rocks_that_leave_before_their_first_step_leave_nothing_behind()
+    {
+        var game = NewGame();
+        var hull = new Vector3(1.5f, 1, 4);
+        game.Build(_ => { });
+        var gone = Ship(game.Scene, "gone", Vector3.Zero, hull);
+        var rock = Box(game.Scene, "gone rock", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
+        game.Scene.Destroy(gone.GameObject);
+        game.Scene.Destroy(rock.GameObject);
+        game.Step(2, StepFrame);
+
+        // Their bodies are taken again, with contacts reserved on the first life.
+        var ship = Ship(game.Scene, "ship", Vector3.Zero, hull);
+        var stone = Box(game.Scene, "rock", new Vector3(0, 0, 3.5f), new Vector3(2, 2, 1));
+        ship.Velocity = new Vector3(0, 0, 3);
+        game.Step(30, StepFrame);
+        Assert.StartsWith("begin rock,touch rock", ship.Log().Take());
+        Assert.True(ship.Transform.Position.Z < 1.5f, $"the ship went through the rock to {ship.Transform.Position.Z}");
+        Assert.Equal(2, game.Scene.Physics.BodyCount);
+    }
 }
