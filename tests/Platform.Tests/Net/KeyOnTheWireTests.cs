@@ -146,64 +146,6 @@ public class KeyOnTheWireTests
         }
     }
 
-    /// <summary>A client over UDP that speaks the room protocol by hand and keeps what the server says.</summary>
-    private sealed class RawUdpClient : IDisposable
-    {
-        private readonly EventBasedNetListener _listener = new();
-        private readonly NetManager _manager;
-        private readonly NetPeer _peer;
-        public readonly List<byte[]> Heard = new();
-        public string? ClosedBecause;
-
-        public RawUdpClient(int port)
-        {
-            _manager = new NetManager(_listener) { AutoRecycle = true };
-            _listener.NetworkReceiveEvent += (_, reader, _, _) => Heard.Add(reader.GetRemainingBytes());
-            _listener.PeerDisconnectedEvent += (_, info) => ClosedBecause = LiteNetText.Describe(info);
-            _manager.Start();
-            _peer = _manager.Connect("127.0.0.1", port, RoomProtocol.ConnectTag);
-        }
-
-        public bool Until(Func<bool> condition)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < UdpTests.Patience)
-            {
-                _manager.PollEvents();
-                if (condition()) return true;
-                Thread.Sleep(2);
-            }
-            return false;
-        }
-
-        public byte[] Challenge()
-        {
-            Assert.True(Until(() => Heard.Count > 0));
-            Assert.Equal((byte)ServerMessage.Challenge, Heard[0][0]);
-            return Heard[0][1..];
-        }
-
-        public void Send(ReadOnlySpan<byte> message) => _peer.Send(message, DeliveryMethod.ReliableOrdered);
-
-        public void Send(ClientMessage kind, Action<NetWriter> body)
-        {
-            var w = new NetWriter();
-            w.WriteByte((byte)kind);
-            body(w);
-            Send(w.Written);
-        }
-
-        public void HelloAndCreate(string nick)
-        {
-            Send(ClientMessage.Hello, w => { w.WriteString("1"); w.WriteString(nick); w.WriteString(BuildVersion.Current); });
-            Send(ClientMessage.CreateRoom, w => w.WriteByte(5));
-        }
-
-        public bool HeardAny(ServerMessage kind) => Heard.Any(m => m[0] == (byte)kind);
-
-        public void Dispose() => _manager.Stop();
-    }
-
     [Fact]
     public void Over_udp_a_replayed_answer_and_a_client_that_speaks_before_answering_are_refused_unheard()
     {
@@ -243,23 +185,9 @@ public class KeyOnTheWireTests
     {
         var (host, serverLog) = Server();
         using var _ = host;
-        var listener = new EventBasedNetListener();
-        string? reason = null;
-        listener.PeerDisconnectedEvent += (_, info) => reason = LiteNetText.Describe(info);
-        var client = new NetManager(listener);
-        client.Start();
-        try
-        {
-            client.Connect("127.0.0.1", host.Port, Key);
-            var clock = Stopwatch.StartNew();
-            while (reason == null && clock.Elapsed < UdpTests.Patience)
-            {
-                client.PollEvents();
-                Thread.Sleep(2);
-            }
-            Assert.Equal($"The game version does not match the server's version {BuildVersion.Current}.", reason);
-            lock (serverLog) Assert.DoesNotContain(serverLog, l => l.Contains(Key, StringComparison.Ordinal));
-        }
-        finally { client.Stop(); }
+        using var client = new RawUdpClient(host.Port, connectData: Key);
+        client.Until(() => client.ClosedBecause != null);
+        Assert.Equal($"The game version does not match the server's version {BuildVersion.Current}.", client.ClosedBecause);
+        lock (serverLog) Assert.DoesNotContain(serverLog, l => l.Contains(Key, StringComparison.Ordinal));
     }
 }

@@ -31,37 +31,16 @@ public class UdpGuardTests
         return (RoomServerHost.Start(IPAddress.Loopback, 0, Key, RoomFixture.Options(), log), lines);
     }
 
-    private static bool Until(Func<bool> condition, params NetManager[] managers)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < UdpTests.Patience)
-        {
-            foreach (var m in managers) m.PollEvents();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
-
     [Fact]
     public void A_message_too_big_for_one_packet_disconnects_its_sender_before_it_is_gathered()
     {
         var (host, _) = Server();
         using var _host = host;
-        var listener = new EventBasedNetListener();
-        string? reason = null;
-        listener.PeerDisconnectedEvent += (_, info) => reason = LiteNetText.Describe(info);
-        var client = new NetManager(listener);
-        client.Start();
-        try
-        {
-            var peer = client.Connect("127.0.0.1", host.Port, Broadside.Platform.Net.Protocol.RoomProtocol.ConnectTag);
-            Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
-            peer.Send(new byte[8 * 1024], DeliveryMethod.ReliableOrdered);
-            Assert.True(Until(() => reason != null, client));
-            Assert.Equal("A message was larger than the room service allows.", reason);
-        }
-        finally { client.Stop(); }
+        using var client = new RawUdpClient(host.Port);
+        Assert.True(client.Until(() => client.Connected));
+        client.Send(new byte[8 * 1024]);
+        Assert.True(client.Until(() => client.ClosedBecause != null));
+        Assert.Equal("A message was larger than the room service allows.", client.ClosedBecause);
     }
 
     [Fact]
@@ -80,15 +59,7 @@ public class UdpGuardTests
                 udp.Send(bytes, random.Next(1, bytes.Length), to);
             }
         }
-        var listener = new EventBasedNetListener();
-        var client = new NetManager(listener);
-        client.Start();
-        try
-        {
-            var peer = client.Connect("127.0.0.1", host.Port, Broadside.Platform.Net.Protocol.RoomProtocol.ConnectTag);
-            Assert.True(Until(() => peer.ConnectionState == ConnectionState.Connected, client));
-        }
-        finally { client.Stop(); }
+        using (var client = new RawUdpClient(host.Port)) Assert.True(client.Until(() => client.Connected));
         int fromLiteNet;
         lock (lines) fromLiteNet = lines.Count(l => l.StartsWith("LiteNetLib:"));
         Assert.InRange(fromLiteNet, 1, LiteNetLog.LinesPerWindow);
